@@ -1,0 +1,22 @@
+namespace Velmora.Platform.Application;
+
+/// <summary>Application services for headless runs: addresses are recorded, not opened; reachability is whatever the test says.</summary>
+public sealed class HeadlessApplicationServices : IApplicationServices
+{
+    readonly List<string> _opened = new();
+
+    public IReadOnlyList<string> OpenedAddresses => _opened;
+
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.Reachable;
+
+    public string ShippedDataFolder { get; set; } = AppContext.BaseDirectory;
+
+    public string PlayerDataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "velmora-headless");
+
+    public bool OpenAddress(string address)
+    {
+        if (!AddressPolicy.IsWebAddress(address)) return false;
+        _opened.Add(address);
+        return true;
+    }
+}

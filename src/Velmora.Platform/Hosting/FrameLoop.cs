@@ -1,0 +1,60 @@
+namespace Velmora.Platform.Hosting;
+
+/// <summary>
+/// Runs one frame of a <see cref="GameWorld"/>. The order of a frame:
+/// <list type="number">
+/// <item>Input: events reported since the last frame become this frame's input.</item>
+/// <item>Clocks advance by the real frame time (times the time scale for game time); the
+/// accumulator decides how many physics steps run: zero or more, at most
+/// <see cref="Time.GameTime.MaxStepsPerFrame"/>, the backlog dropped beyond that.</item>
+/// <item>Before-first-frame calls of components that became live.</item>
+/// <item>Each physics step: before-first-frame calls, physics-step calls, the physics world moves
+/// one step, trigger and collision reports are delivered, then sequences waiting for a physics
+/// step resume; presses latched for the step are cleared.</item>
+/// <item>Sequences waiting for a frame, game or real seconds, a condition or another sequence resume.</item>
+/// <item>Before-first-frame calls, then every-frame calls.</item>
+/// <item>After-frame calls.</item>
+/// <item>Rendering (the host's callback).</item>
+/// <item>Sequences waiting for the end of the frame resume.</item>
+/// <item>Structural changes: queued destroys, then a due scene load.</item>
+/// </list>
+/// </summary>
+public sealed class FrameLoop
+{
+    readonly GameWorld _world;
+
+    public FrameLoop(GameWorld world) => _world = world;
+
+    /// <summary>Physics steps the last frame ran.</summary>
+    public int LastFrameSteps { get; private set; }
+
+    public void RunFrame(float realSeconds, Action? render = null)
+    {
+        var world = _world;
+        var time = world.Time;
+        world.Input.BeginFrame();
+        int steps = time.BeginFrame(realSeconds);
+        LastFrameSteps = steps;
+        world.Lifecycle.RunPendingStarts();
+
+        for (int i = 0; i < steps; i++)
+        {
+            time.BeginStep();
+            world.Lifecycle.RunPendingStarts();
+            world.Lifecycle.RunPhysicsStep();
+            world.Physics.Step(time.StepSeconds);
+            world.Physics.DispatchEvents();
+            time.EndStep();
+            world.Sequences.ResumeAfterPhysicsStep();
+            world.Input.EndPhysicsStep();
+        }
+
+        world.Sequences.ResumeFramePhase();
+        world.Lifecycle.RunPendingStarts();
+        world.Lifecycle.RunEveryFrame();
+        world.Lifecycle.RunAfterFrame();
+        render?.Invoke();
+        world.Sequences.ResumeEndOfFrame();
+        world.ApplyStructuralChanges();
+    }
+}

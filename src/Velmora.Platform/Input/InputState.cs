@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Velmora.Platform.Input;
+
+/// <summary>
+/// What the player did, as the game reads it. A host reports events (key down and up, pointer
+/// moves and presses, axes, acceleration) whenever they happen; at the start of each frame they
+/// become this frame's state. Presses are also latched until the next physics step has run, so a
+/// tap in a frame without a step is not lost.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Axis names the game reads.</summary>
+    public const string MouseX = "Mouse X", MouseY = "Mouse Y", MouseScrollWheel = "Mouse ScrollWheel";
+
+    readonly HashSet<Key> _held = new();
+    readonly HashSet<Key> _pressedPending = new(), _releasedPending = new();
+    readonly HashSet<Key> _pressed = new(), _released = new();
+    readonly HashSet<Key> _pressedSinceStep = new();
+    readonly Dictionary<string, float> _axesPending = new(), _axes = new();
+    readonly List<Touch> _touches = new();
+
+    Vector2 _pointerPending;
+    bool _pointerHeldPending, _pointerPressedPending, _pointerReleasedPending, _pointerPressedSinceStep;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Device acceleration in g along the device's axes; a desktop reports what its settings simulate.</summary>
+    public Vector3 Acceleration { get; private set; }
+
+    Vector3 _accelerationPending;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+
+    // Host side: events.
+
+    public void KeyDown(Key key)
+    {
+        if (_held.Add(key))
+        {
+            _pressedPending.Add(key);
+            _pressedSinceStep.Add(key);
+        }
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (_held.Remove(key)) _releasedPending.Add(key);
+    }
+
+    /// <summary>Taps a key: down and up within the same frame.</summary>
+    public void TapKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void PointerMove(Vector2 position) => _pointerPending = position;
+
+    public void PointerDown(Vector2 position)
+    {
+        _pointerPending = position;
+        if (_pointerHeldPending) return;
+        _pointerHeldPending = true;
+        _pointerPressedPending = true;
+        _pointerPressedSinceStep = true;
+    }
+
+    public void PointerUp(Vector2 position)
+    {
+        _pointerPending = position;
+        if (!_pointerHeldPending) return;
+        _pointerHeldPending = false;
+        _pointerReleasedPending = true;
+    }
+
+    /// <summary>Sets an axis value for the coming frame (mouse movement since the last frame, wheel clicks).</summary>
+    public void SetAxis(string name, float value) => _axesPending[name] = value;
+
+    public void SetAcceleration(Vector3 g) => _accelerationPending = g;
+
+    // Game side: this frame's state.
+
+    public bool IsKeyHeld(Key key) => _held.Contains(key);
+
+    /// <summary>The key went down since the previous frame.</summary>
+    public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+
+    public bool WasKeyReleased(Key key) => _released.Contains(key);
+
+    /// <summary>The key went down since the last physics step; for physics-step work.</summary>
+    public bool WasKeyPressedSinceStep(Key key) => _pressedSinceStep.Contains(key);
+
+    public bool PointerPressedSinceStep => _pointerPressedSinceStep;
+
+    public float Axis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    internal void BeginFrame()
+    {
+        var previousPointer = PointerPosition;
+        bool wasHeld = PointerHeld;
+        Swap(_pressed, _pressedPending);
+        Swap(_released, _releasedPending);
+        _axes.Clear();
+        foreach (var (k, v) in _axesPending) _axes[k] = v;
+        _axesPending.Clear();
+
+        PointerPosition = _pointerPending;
+        PointerPressed = _pointerPressedPending;
+        PointerReleased = _pointerReleasedPending;
+        PointerHeld = _pointerHeldPending;
+        _pointerPressedPending = _pointerReleasedPending = false;
+        Acceleration = _accelerationPending;
+
+        _touches.Clear();
+        if (PointerPressed || PointerHeld || PointerReleased)
+        {
+            var phase = PointerPressed ? TouchPhase.Began
+                : PointerReleased && !PointerHeld ? TouchPhase.Ended
+                : previousPointer != PointerPosition && wasHeld ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            _touches.Add(new Touch(0, PointerPosition, phase));
+        }
+    }
+
+    internal void EndPhysicsStep()
+    {
+        _pressedSinceStep.Clear();
+        _pointerPressedSinceStep = false;
+    }
+
+    static void Swap(HashSet<Key> current, HashSet<Key> pending)
+    {
+        current.Clear();
+        current.UnionWith(pending);
+        pending.Clear();
+    }
+}

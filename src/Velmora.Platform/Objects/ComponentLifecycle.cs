@@ -1,0 +1,184 @@
+namespace Velmora.Platform.Objects;
+
+/// <summary>
+/// Keeps every component of the world in creation order and delivers the lifecycle calls.
+/// Per-frame lists hold only components that opted in; destroyed entries are compacted at the
+/// frame's structural point, so iteration never allocates.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    readonly GameWorld _world;
+    readonly List<Component> _everyFrame = new();
+    readonly List<Component> _afterFrame = new();
+    readonly List<Component> _physicsStep = new();
+    readonly List<Component> _quitting = new();
+    readonly List<Component> _pendingStarts = new();
+    readonly List<Component> _deferred = new();
+    int _deferDepth;
+    bool _needsCompaction;
+
+    public ComponentLifecycle(GameWorld world) => _world = world;
+
+    public int EveryFrameCount => _everyFrame.Count;
+
+    /// <summary>While deferring (a scene or a copy being put together) new components wait for their creation call.</summary>
+    public void BeginDeferred() => _deferDepth++;
+
+    public void EndDeferred()
+    {
+        if (--_deferDepth > 0) return;
+        // Creation calls may create further components; those run at once since deferral has ended.
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in batch) c.CreationDeferred = false;
+        foreach (var c in batch) Refresh(c);
+    }
+
+    public void Register(Component c)
+    {
+        if (c is IEveryFrame) _everyFrame.Add(c);
+        if (c is IAfterFrame) _afterFrame.Add(c);
+        if (c is IPhysicsStep) _physicsStep.Add(c);
+        if (c is IApplicationQuitting) _quitting.Add(c);
+        if (_deferDepth > 0)
+        {
+            c.CreationDeferred = true;
+            _deferred.Add(c);
+        }
+        else Refresh(c);
+    }
+
+    /// <summary>Brings the component's live state in line with its object and its own flag, making the calls that go with it.</summary>
+    public void Refresh(Component c)
+    {
+        if (c.IsDestroyed || c.CreationDeferred) return;
+        var owner = c.Owner;
+        if (!c.WasCreated)
+        {
+            if (!owner.IsActiveInScene) return;
+            c.WasCreated = true;
+            (c as ICreated)?.OnCreated();
+            if (c.IsDestroyed) return;
+        }
+
+        bool live = c.IsEnabled && owner.IsActiveInScene;
+        if (live == c.IsLive) return;
+        c.IsLive = live;
+        if (live)
+        {
+            (c as IActivated)?.OnActivated();
+            if (!c.HasStarted && !c.StartQueued)
+            {
+                if (c is IBeforeFirstFrame)
+                {
+                    c.StartQueued = true;
+                    _pendingStarts.Add(c);
+                }
+                else c.HasStarted = true;
+            }
+        }
+        else
+        {
+            (c as IDeactivated)?.OnDeactivated();
+        }
+    }
+
+    /// <summary>Refreshes every component of the object and its descendants; stops sequences of those that went inactive.</summary>
+    public void RefreshTree(SceneObject obj)
+    {
+        bool activeInScene = obj.IsActiveInScene;
+        // Components may be added during their own calls, so walk by index.
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            Refresh(c);
+            if (!activeInScene) _world.Sequences.StopAll(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) RefreshTree(child.Owner);
+    }
+
+    /// <summary>Runs the before-first-frame call of every component that became live since the last run.</summary>
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.HasStarted) continue;
+            if (!c.IsLive)
+            {
+                // Deactivated before its first frame: it starts when it comes back.
+                continue;
+            }
+            c.HasStarted = true;
+            ((IBeforeFirstFrame)c).BeforeFirstFrame();
+        }
+        _pendingStarts.RemoveAll(c => !c.StartQueued);
+    }
+
+
+    public void RunPhysicsStep()
+    {
+        int count = _physicsStep.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _physicsStep[i];
+            if (c.IsLive && c.HasStarted) ((IPhysicsStep)c).PhysicsStep();
+        }
+    }
+
+    public void RunEveryFrame()
+    {
+        int count = _everyFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _everyFrame[i];
+            if (c.IsLive && c.HasStarted) ((IEveryFrame)c).EveryFrame();
+        }
+    }
+
+    public void RunAfterFrame()
+    {
+        int count = _afterFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _afterFrame[i];
+            if (c.IsLive && c.HasStarted) ((IAfterFrame)c).AfterFrame();
+        }
+    }
+
+    public void RunApplicationQuitting()
+    {
+        foreach (var c in _quitting.ToArray())
+            if (!c.IsDestroyed) ((IApplicationQuitting)c).OnApplicationQuitting();
+    }
+
+    /// <summary>Destroys one component now: deactivated (if live), its sequences stopped, then destroyed.</summary>
+    public void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsLive)
+        {
+            c.IsLive = false;
+            (c as IDeactivated)?.OnDeactivated();
+        }
+        _world.Sequences.StopAll(c);
+        c.IsDestroyed = true;
+        if (c.WasCreated) (c as IDestroyed)?.OnDestroyed();
+        if (c.CreationDeferred) _deferred.Remove(c);
+        _needsCompaction = true;
+    }
+
+    public void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        _everyFrame.RemoveAll(IsGone);
+        _afterFrame.RemoveAll(IsGone);
+        _physicsStep.RemoveAll(IsGone);
+        _quitting.RemoveAll(IsGone);
+        _pendingStarts.RemoveAll(IsGone);
+    }
+
+    static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+}

@@ -1,0 +1,17 @@
+namespace Velmora.Platform.Storage;
+
+/// <summary>
+/// Key/value store of the player's progress. Keys are case-sensitive; each key holds one value
+/// of one type. Every set is durable when it returns.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+}
