@@ -1,0 +1,30 @@
+using System.Numerics;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.Platform.UI;
+
+public enum UiDrawKind { Image, Text }
+
+/// <summary>How a filled image shows part of itself.</summary>
+public enum UiFillMethod { None, Horizontal, Vertical, Radial360 }
+
+public enum UiTextAlign { Left, Center, Right }
+
+/// <summary>
+/// One thing the UI asks the renderer to draw, in reference-canvas pixels (1024 × 576, origin top
+/// left). Commands come back to front; the renderer scales them to the window.
+/// </summary>
+public readonly record struct UiDrawCommand(
+    UiDrawKind Kind,
+    Vector2 Position,          // top-left corner of the unrotated rectangle, canvas pixels
+    Vector2 Size,              // canvas pixels
+    Vector2 Pivot,             // rotation centre inside the rectangle, 0…1
+    float RotationDegrees,     // clockwise on screen
+    Colour Colour,             // alpha already multiplied by canvas-group alphas
+    string? Picture,           // texture name in the content folder, null for a flat colour
+    UiFillMethod Fill,
+    float FillAmount,          // 0…1
+    string? Text,
+    float FontSize,            // canvas pixels
+    UiTextAlign Align,
+    string? Font);             // font name in the content folder, null for the default
