@@ -1,0 +1,151 @@
+using Velmora.Platform.Storage;
+
+namespace Velmora.Game.State;
+
+/// <summary>
+/// Everything the game remembers between runs, one accessor per preference key with the default
+/// its readers pass. Booleans are stored as integers, 1 for true.
+/// </summary>
+public sealed class SavedPlayerState
+{
+    /// <summary>Levels of the opponent carousel; progress never unlocks past the last one.</summary>
+    public const int LevelCount = 10;
+
+    /// <summary>Best race time a first finish is compared against, in seconds.</summary>
+    public const float DefaultBestRaceTime = 30f;
+
+    readonly IPreferenceStore _store;
+
+    public SavedPlayerState(IPreferenceStore store) => _store = store;
+
+    public int CoinsGame
+    {
+        get => _store.GetInt(PreferenceKeys.CoinsGame, 0);
+        set => _store.SetInt(PreferenceKeys.CoinsGame, value);
+    }
+
+    /// <summary>Cars below this index may be selected without buying them.</summary>
+    public int Cars
+    {
+        get => _store.GetInt(PreferenceKeys.Cars, 1);
+        set => _store.SetInt(PreferenceKeys.Cars, value);
+    }
+
+    /// <summary>Owned cars, one decimal digit per car index in order of purchase.</summary>
+    public string CarSaved
+    {
+        get => _store.GetString(PreferenceKeys.CarSaved, "0");
+        set => _store.SetString(PreferenceKeys.CarSaved, value);
+    }
+
+    public int LevelsUnlocked
+    {
+        get => _store.GetInt(PreferenceKeys.LevelsUnlocked, 1);
+        set => _store.SetInt(PreferenceKeys.LevelsUnlocked, value);
+    }
+
+    /// <summary>Places climbed on the standings board; the player's row is 9 minus this.</summary>
+    public int PlayerPosition
+    {
+        get => _store.GetInt(PreferenceKeys.PlayerPosition, 0);
+        set => _store.SetInt(PreferenceKeys.PlayerPosition, value);
+    }
+
+    public bool IsLevelDefeated(int level) => _store.GetInt(PreferenceKeys.LevelDefeated(level), 0) == 1;
+
+    public void MarkLevelDefeated(int level) => _store.SetInt(PreferenceKeys.LevelDefeated(level), 1);
+
+    public bool HasBestRaceTime(int buildIndex) => _store.HasKey(PreferenceKeys.RaceTime(buildIndex));
+
+    /// <summary>The stored best time of a race scene, or <paramref name="whenAbsent"/>.</summary>
+    public float GetBestRaceTime(int buildIndex, float whenAbsent) => _store.GetFloat(PreferenceKeys.RaceTime(buildIndex), whenAbsent);
+
+    public void SetBestRaceTime(int buildIndex, float seconds) => _store.SetFloat(PreferenceKeys.RaceTime(buildIndex), seconds);
+
+    public bool TutorialDone
+    {
+        get => _store.GetInt(PreferenceKeys.Tutorial, 0) == 1;
+        set => _store.SetInt(PreferenceKeys.Tutorial, value ? 1 : 0);
+    }
+
+    /// <summary>Absent or 1 means the rate-us prompt may still appear.</summary>
+    public bool MayShowRateUs => !_store.HasKey(PreferenceKeys.IsShowRateUs) || _store.GetInt(PreferenceKeys.IsShowRateUs) == 1;
+
+    public void NeverShowRateUs() => _store.SetInt(PreferenceKeys.IsShowRateUs, 0);
+
+    public int PlayedLevelsCount
+    {
+        get => _store.GetInt(PreferenceKeys.PlayedLevelsCount, 0);
+        set => _store.SetInt(PreferenceKeys.PlayedLevelsCount, value);
+    }
+
+    public bool RateClicked
+    {
+        get => _store.GetInt(PreferenceKeys.RateClicked, 0) == 1;
+        set => _store.SetInt(PreferenceKeys.RateClicked, value ? 1 : 0);
+    }
+
+    public bool OneTime
+    {
+        get => _store.GetInt(PreferenceKeys.OneTime, 0) == 1;
+        set => _store.SetInt(PreferenceKeys.OneTime, value ? 1 : 0);
+    }
+
+    public bool SetConsent
+    {
+        get => _store.GetInt(PreferenceKeys.SetConsent, 0) == 1;
+        set => _store.SetInt(PreferenceKeys.SetConsent, value ? 1 : 0);
+    }
+
+    public bool ShowConsent
+    {
+        get => _store.GetInt(PreferenceKeys.ShowConsent, 0) == 1;
+        set => _store.SetInt(PreferenceKeys.ShowConsent, value ? 1 : 0);
+    }
+
+    public int ComingFromOtherScene
+    {
+        get => _store.GetInt(PreferenceKeys.ComingFromOtherScene, 0);
+        set => _store.SetInt(PreferenceKeys.ComingFromOtherScene, value);
+    }
+
+    public int IsFirsttime => _store.GetInt(PreferenceKeys.IsFirsttime, 0);
+
+    public string AssetBundleHash
+    {
+        get => _store.GetString(PreferenceKeys.AssetBundleHash, "");
+        set => _store.SetString(PreferenceKeys.AssetBundleHash, value);
+    }
+
+    /// <summary>Owned car indices, read from <see cref="CarSaved"/>; characters that are not digits are skipped.</summary>
+    public IReadOnlyList<int> OwnedCars()
+    {
+        var owned = new List<int>();
+        foreach (char c in CarSaved)
+            if (c is >= '0' and <= '9') owned.Add(c - '0');
+        return owned;
+    }
+
+    /// <summary>Buys a car with coins: the price leaves the balance and the index joins the owned list.</summary>
+    public void BuyCar(int carIndex, int price)
+    {
+        CoinsGame -= price;
+        CarSaved = CarSaved + carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Progress on a win of <paramref name="level"/>: winning the newest open level opens the next,
+    /// climbs one place and unlocks one car; every win marks the level's opponent defeated.
+    /// </summary>
+    public void RecordWin(int level)
+    {
+        int unlocked = LevelsUnlocked;
+        if (unlocked == level && unlocked <= LevelCount - 1)
+        {
+            LevelsUnlocked = level + 1;
+            PlayerPosition += 1;
+            Cars += 1;
+        }
+        MarkLevelDefeated(level);
+    }
+}
