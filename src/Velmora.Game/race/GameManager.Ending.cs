@@ -1,0 +1,107 @@
+using Velmora.Game.State;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Sequences;
+
+namespace Velmora.Game.Race;
+
+// End sequences, the reset before a restart and the tutorial's focus operations.
+public sealed partial class GameManager
+{
+    /// <summary>Seconds from the decision to the finish banner.</summary>
+    const float BannerDelaySeconds = 2f;
+
+    /// <summary>Seconds from the finish banner to the in-race screen.</summary>
+    const float ScreenDelaySeconds = 5f;
+
+    /// <summary>Credits the prize at once and starts the level-complete sequence; <paramref name="wait"/> is not used.</summary>
+    public void levelComplete(float wait)
+    {
+        StartSequence(nameof(LevelComplete_Co));
+        if (coinsWinText is not null)
+        {
+            var saved = new SavedPlayerState(World.Preferences);
+            saved.CoinsGame += coinsToWin;
+        }
+    }
+
+    /// <summary>Starts the level-failed sequence; <paramref name="wait"/> is not used.</summary>
+    public void levelFail(float wait) => StartSequence(nameof(LevelFail_Co));
+
+    IEnumerator<Wait> LevelComplete_Co()
+    {
+        yield return Wait.GameSeconds(BannerDelaySeconds);
+        ShowFinishBanner(0, UC?.Level_Complete);
+        yield return Wait.GameSeconds(ScreenDelaySeconds);
+        UC?.LevelComplete();
+    }
+
+    IEnumerator<Wait> LevelFail_Co()
+    {
+        yield return Wait.GameSeconds(BannerDelaySeconds);
+        ShowFinishBanner(1, UC?.Level_Fail);
+        yield return Wait.GameSeconds(ScreenDelaySeconds);
+        UC?.LevelFail();
+    }
+
+    IEnumerator<Wait> waitForTutorialComplete()
+    {
+        World.Log.Info("just got here");
+        yield return Wait.GameSeconds(BannerDelaySeconds);
+        ShowFinishBanner(0, UC?.Toturial_level);
+        yield return Wait.GameSeconds(ScreenDelaySeconds);
+        UC?.Toturial_level?.SetActive(true);
+    }
+
+    void ShowFinishBanner(int picture, SceneObject? screen)
+    {
+        if (levelFinishShashka is null) return;
+        var banner = levelFinishShashka.Get<GameEndingAnim>();
+        if (banner is not null)
+        {
+            banner.changePic(picture);
+            banner.levelComplete = screen;
+        }
+        levelFinishShashka.SetActive(true);
+    }
+
+    /// <summary>Clears the race flags before a restart; the shift judge rewrites the others every frame.</summary>
+    public static void Reset()
+    {
+        GameOver = false;
+        Give_Boost = false;
+        Update_Meter = false;
+        GameStart = false;
+        Early_Shift = false;
+        Perfect_Shift = false;
+        Late_Shift = false;
+        Perfect_Prompt = false;
+        Late_Prompt = false;
+        ChangeGear = false;
+        TriggerSystem.Timer = false;
+    }
+
+    /// <summary>Called by a restricted-area collider.</summary>
+    public void AreaUnAvailable() => UC?.Restrict_();
+
+    /// <summary>Shows the focus panel and brings <paramref name="Obj"/> in front of it.</summary>
+    public void ChangeFoucs(SceneObject Obj)
+    {
+        var panel = UC?.FocusPanel;
+        if (panel is null) return;
+        panel.SetActive(true);
+        Obj.SetParent(panel);
+    }
+
+    public void RemoveFocus(SceneObject Obj) => UC?.FocusPanel?.SetActive(false);
+
+    public void RemoveFocus(SceneObject Obj, SceneObject ParentObj)
+    {
+        UC?.FocusPanel?.SetActive(false);
+        Obj.SetParent(ParentObj);
+    }
+
+    public void Change_Task(string task)
+    {
+        if (UC?.Txt_Task is not null) UC.Txt_Task.Text = task;
+    }
+}

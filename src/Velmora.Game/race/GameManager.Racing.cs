@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Sequences;
+using Velmora.VehicleKit;
+
+namespace Velmora.Game.Race;
+
+// The start hand-off, the per-frame poll of the race flags, the tachometer and the gear controls.
+public sealed partial class GameManager
+{
+    /// <summary>The start hand-off: releases the cars, starts the clock and judges the start.</summary>
+    public void Start_Input()
+    {
+        Current_Car = VM.newVehicle;
+        if (Current_Car is null) return;
+        _Inputs = Current_Car.FindInChildren<Car_Inputs_Custom>();
+        TriggerSystem.Timer = true;
+
+        var body = Current_Car.Get<RigidBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            body.Drag = 0f;
+        }
+
+        if (Enemy_Car is not null)
+        {
+            if (_Rigidbody_Enemy is not null) _Rigidbody_Enemy.IsKinematic = false;
+            if (!isToturial)
+            {
+                var recorder = Enemy_Car.Get<AI_Controller>();
+                if (recorder is not null) recorder.raceCompleted = false;
+            }
+        }
+
+        var ui = UC;
+        if (ui is not null)
+        {
+            ui.Rpm_Meter?.SetActive(true);
+            ui.Acceleromter_Meter?.SetActive(false);
+            if (ui.Rpm_Needle is not null && ui.Acceleromter_Needle is not null)
+            {
+                ui.Rpm_Needle.Transform.Rotation = ui.Acceleromter_Needle.Transform.Rotation;
+                currentAngle = ui.Acceleromter_Needle.Transform.EulerAngles;
+            }
+        }
+
+        Update_Meter = true;
+
+        _Motor = Current_Car.FindInChildren<GasMotor>();
+        if (_Motor is not null) initialEnginePower = _Motor.power;
+
+        var assist = Current_Car.Get<VehicleAssist>();
+        if (assist is not null) assist.IsEnabled = true;
+
+        ui?.ShowNeedle(ui.needle_blue);
+
+        if (Perfect_Accelerate)
+        {
+            if (_Motor is not null) _Motor.power = 1.0f;
+            Give_Boost = true;
+            Perfect_Accelerate = false;
+            _Inputs?.StartSequence("_tireScreech");
+        }
+        else if (_Motor is not null)
+        {
+            _Motor.power = initialEnginePower;
+        }
+
+        Current_Car.FindChild("TireTrigger")?.SetActive(false);
+        Enemy_Car?.FindChild("TireTrigger")?.SetActive(false);
+
+        RandomLerpCaller.StartOnCameraOrParents(MainCamera);
+    }
+
+    public void EveryFrame()
+    {
+        if (motionBlur is not null) motionBlur.MotionBlurAmount = VM.currentSpeed / MotionBlurSpeedDivisor;
+
+        var ui = UC;
+        if (GameStart)
+        {
+            var cameraControl = MainCamera.Parent?.Parent?.Get<CameraControl>();
+            if (cameraControl is not null) cameraControl.IsEnabled = true;
+            Engine?.SetActive(false);
+            TireScreech?.SetActive(true);
+            ui?.Start_Bar?.SetActive(false);
+            Start_Input();
+            GameStart = false;
+        }
+
+        if (Get_Ready)
+        {
+            if (ui is not null && !Shown(ui.Early_Obj)) ui.Get_Ready?.SetActive(true);
+            Get_Ready = false;
+        }
+
+        if (Early_Shift)
+        {
+            if (ui?.Early_Obj is { } early && !Shown(early)) early.SetActive(true);
+            Early_Shift = false;
+        }
+        else if (Perfect_Shift)
+        {
+            ui?.Perfect_Obj?.SetActive(true);
+            Perfect_Shift = false;
+        }
+        else if (Late_Shift)
+        {
+            ui?.Late_Obj?.SetActive(true);
+            Late_Shift = false;
+        }
+
+        if (Give_Boost)
+        {
+            DispatchBoost();
+            Give_Boost = false;
+        }
+
+        if (ui is not null)
+        {
+            UpdatePerfectPrompt(ui);
+            UpdatePrompt(ui, Early_Prompt, ui.Shift_Early_Prompt, ui.needle_blue);
+            UpdatePrompt(ui, Late_Prompt, ui.Shift_Late_Prompt, ui.needle_red);
+        }
+
+        if (TriggerSystem.Timer)
+        {
+            startTime += Time.FrameSeconds;
+            if (ui?.Txt_TimerText is not null) ui.Txt_TimerText.Text = FormatTime(startTime);
+        }
+    }
+
+    void UpdatePerfectPrompt(UIController ui)
+    {
+        if (Perfect_Prompt && CurrentGear < TotalGears)
+        {
+            if (isToturial && ChangeGear)
+            {
+                ui.Gear_Prompt?.SetActive(true);
+                ChangeGear = false;
+                isToturial = false;
+            }
+            if (!Shown(ui.Shift_Perfect_Prompt))
+            {
+                ui.ShowNeedle(ui.needle_green);
+                ui.Shift_Perfect_Prompt?.SetActive(true);
+                shiftBlinker?.SetActive(true);
+            }
+        }
+        else if (!Perfect_Prompt && Shown(ui.Shift_Perfect_Prompt))
+        {
+            ui.Shift_Perfect_Prompt?.SetActive(false);
+            shiftBlinker?.SetActive(false);
+        }
+    }
+
+    void UpdatePrompt(UIController ui, bool flag, SceneObject? prompt, string? needlePicture)
+    {
+        if (flag)
+        {
+            if (!Shown(prompt) && CurrentGear < TotalGears)
+            {
+                ui.ShowNeedle(needlePicture);
+                prompt?.SetActive(true);
+            }
+        }
+        else if (Shown(prompt))
+        {
+            prompt?.SetActive(false);
+        }
+    }
+
+    /// <summary>"Shown" means active in the scene, parents included.</summary>
+    static bool Shown(SceneObject? obj) => obj is not null && obj.IsActiveInScene;
+
+    public void PhysicsStep()
+    {
+        if (Start_Acc && _Inputs is not null)
+        {
+            if (Accelerate_Pressed) _Inputs.Acc_Down();
+            else _Inputs.Acc_Up();
+        }
+
+        if (Update_Meter && _Inputs?.Engine is { } engine)
+        {
+            float p = engine.targetPitch;
+            Rpm_Value = p;
+            float step = Time.StepSeconds;
+            currentAngle.X = EulerMath.LerpAngle(currentAngle.X, 0f, step);
+            currentAngle.Y = EulerMath.LerpAngle(currentAngle.Y, 0f, step);
+            currentAngle.Z = EulerMath.LerpAngle(currentAngle.Z, -(p * NeedleDegreesPerPitch), NeedleFollowFactor);
+            var ui = UC;
+            if (ui?.Rpm_Needle is not null) ui.Rpm_Needle.Transform.EulerAngles = currentAngle;
+            if (ui?.PerfectPatch is not null)
+                ui.PerfectPatch.Transform.EulerAngles = new Vector3(0f, 0f, -(_Inputs.Early_Shift_Value * PatchDegreesPerPitch));
+        }
+    }
+
+    public void GearUp()
+    {
+        if (_Inputs is null || CurrentGear >= TotalGears) return;
+        UC?.ShowNeedle(UC.needle_blue);
+        CurrentGear += 1;
+        _Inputs.GearUp();
+        Time.TimeScale = 1f;
+    }
+
+    public void GearDown()
+    {
+        if (_Inputs is null) return;
+        UC?.ShowNeedle(UC.needle_blue);
+        _Inputs.GearDown();
+    }
+
+    void DispatchBoost()
+    {
+        if (GiveEnemyDrag && _Rigidbody_Enemy is not null)
+        {
+            _Rigidbody_Enemy.Drag = Drag_Value;
+            StartSequence(nameof(Boost_Func));
+        }
+        if (GivePlayerBoost && _Motor is not null) _Motor.power = Boost_Value;
+        _Inputs?.StartSequence("Give_Boost");
+        MainCamera.Get<BoostCamera>()?.StartBoost();
+    }
+
+    /// <summary>The opponent's boost drag decays by 0.05 every 0.25 s.</summary>
+    IEnumerator<Wait> Boost_Func()
+    {
+        yield return Wait.GameSeconds(0.25f);
+        var body = _Rigidbody_Enemy;
+        if (body is not null && body.Drag > 0f)
+        {
+            body.Drag = MathF.Max(0f, body.Drag - 0.05f);
+            StartSequence(nameof(Boost_Func));
+        }
+        else
+        {
+            StopSequence(nameof(Boost_Func));
+        }
+    }
+
+    /// <summary>Race clock text: whole seconds modulo 60, " : ", hundredths; minutes are not shown.</summary>
+    public string FormatTime(float time)
+    {
+        playerValues.race_Time = time;
+        return RaceClock.Format(time);
+    }
+}
