@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Game.Ads;
 using Velmora.Game.State;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;

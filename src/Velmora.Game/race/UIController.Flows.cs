@@ -1,0 +1,172 @@
+using Velmora.Game.Ads;
+using Velmora.Game.Frontend;
+using Velmora.Game.State;
+using Velmora.Platform.Sequences;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Race;
+
+// The screen flows of a race: level complete and failed, pause and resume, restart, next level,
+// back to the menu and the restricted-area prompt.
+public sealed partial class UIController
+{
+    public const string MenuSceneName = "MenuUpdated";
+
+    const float AdDelayRealSeconds = 0.5f;
+    const float RestartDelaySeconds = 3f;
+    const float RestrictPromptSeconds = 2f;
+    const float FadeSeconds = 1f;
+
+    public void BeforeFirstFrame()
+    {
+        bool arabic = MainMenuController.language_id == 1;
+        var pictures = arabic ? Arabic_images : English_images;
+        for (int i = 0; i < myUI_images.Length && i < pictures.Length; i++) myUI_images[i].Picture = pictures[i];
+    }
+
+    string EventName(string tutorialForm, string suffix) =>
+        InTutorialScene ? tutorialForm : "level:" + World.Scenes.Active.Name + suffix;
+
+    public void LevelComplete()
+    {
+        StartSequence(LevelCompleteAd());
+        new SavedPlayerState(World.Preferences).RecordWinProgress(LevelNumber);
+        Level_Complete?.SetActive(true);
+    }
+
+    IEnumerator<Wait> LevelCompleteAd()
+    {
+        new SavedPlayerState(World.Preferences).MarkLevelDefeated(LevelNumber);
+        yield return Wait.RealSeconds(AdDelayRealSeconds);
+        Ads.Ads.ShowScreenAds((int)AdScene.Complete);
+        Analytics.CustomEvent(World, EventName("level :Tutorial Complete", "Complete"));
+        Analytics.LevelProgression(World, "Complete", LevelNumber);
+    }
+
+    public void LevelFail()
+    {
+        TriggerSystem.Timer = false;
+        Level_Fail?.SetActive(true);
+        StartSequence(LevelFailedAd());
+    }
+
+    IEnumerator<Wait> LevelFailedAd()
+    {
+        yield return Wait.RealSeconds(AdDelayRealSeconds);
+        Ads.Ads.ShowScreenAds((int)AdScene.Fail);
+        Analytics.CustomEvent(World, EventName("level :Tutorial Fail", "Fail"));
+        Analytics.LevelProgression(World, "Failed", LevelNumber);
+    }
+
+    public void Pause_Btn()
+    {
+        Meter?.SetActive(false);
+        StartSequence(nameof(PauseAd));
+        InGame?.SetActive(false);
+        Btn_Pause?.SetActive(false);
+        Time.TimeScale = 0f;
+        Level_Pause?.SetActive(true);
+        Analytics.CustomEvent(World, EventName("level :Tutorial PauseClicked", "PauseClicked"));
+    }
+
+    IEnumerator<Wait> PauseAd()
+    {
+        yield return Wait.RealSeconds(0f);
+        Ads.Ads.ShowScreenAds((int)AdScene.Pause);
+        Analytics.LevelProgression(World, "Pause", LevelNumber);
+    }
+
+    public void Btn_Resume() => StartSequence(nameof(Co_Resume));
+
+    IEnumerator<Wait> Co_Resume()
+    {
+        yield return Wait.RealSeconds(0f);
+        Ads.Ads.HideBanners();
+        Analytics.LevelProgression(World, "Resume", LevelNumber);
+        Time.TimeScale = 1f;
+        Meter?.SetActive(true);
+        InGame?.SetActive(true);
+        Btn_Pause?.SetActive(true);
+        Level_Pause?.SetActive(false);
+    }
+
+    public void Btn_Restart()
+    {
+        TriggerSystem.Timer = false;
+        GameManager.Reset();
+        Time.TimeScale = 1f;
+        StartSequence(nameof(_WaitRestart));
+        Analytics.CustomEvent(World, EventName("level :Tutorial RestartClicked", "RestartClicked"));
+    }
+
+    IEnumerator<Wait> _WaitRestart()
+    {
+        Level_Load?.SetActive(true);
+        Ads.Ads.HideBanners();
+        yield return Wait.GameSeconds(RestartDelaySeconds);
+        Analytics.LevelProgression(World, "Restart", LevelNumber);
+        World.Scenes.Load(World.Scenes.Active.Name);
+    }
+
+    public void LoadNextLevel()
+    {
+        StartSequence(InTutorialScene ? nameof(GameFinishLoading) : nameof(Loading));
+        Ads.Ads.HideBanners();
+        Analytics.LevelProgression(World, "NextLevel", LevelNumber);
+        Analytics.CustomEvent(World, "level:" + World.Scenes.Active.Name + "LoadNextLevel");
+    }
+
+    void PlayFade()
+    {
+        var toggle = FadePanel?.Get<PanelToggle>();
+        if (toggle is null) return;
+        toggle.UnscaledTime = true;
+        toggle.DurationSeconds = FadeSeconds;
+        toggle.Toggle();
+    }
+
+    IEnumerator<Wait> Loading()
+    {
+        PlayFade();
+        yield return Wait.RealSeconds(1f);
+        PlayFade();
+        Level_Load?.SetActive(true);
+        yield return Wait.RealSeconds(2f);
+        yield return Wait.RealSeconds(2f);
+        MainMenuController.DirectLS = true;
+        World.Scenes.Load(MenuSceneName);
+    }
+
+    IEnumerator<Wait> GameFinishLoading()
+    {
+        PlayFade();
+        yield return Wait.RealSeconds(1f);
+        PlayFade();
+        Level_Load?.SetActive(true);
+        MainMenuController.isSecondLoad = false;
+        yield return Wait.RealSeconds(3f);
+        World.Scenes.Load(MenuSceneName);
+    }
+
+    public void GoToMainMenu()
+    {
+        Ads.Ads.HideBanners();
+        Analytics.LevelProgression(World, "NextLevel", LevelNumber);
+        Level_Load?.SetActive(true);
+        Time.TimeScale = 1f;
+        World.Scenes.Load(MenuSceneName);
+    }
+
+    public void Restrict_()
+    {
+        StopSequence(nameof(_Wait));
+        RestrictPrompt?.SetActive(true);
+        StartSequence(nameof(_Wait));
+    }
+
+    IEnumerator<Wait> _Wait()
+    {
+        yield return Wait.GameSeconds(RestrictPromptSeconds);
+        RestrictPrompt?.SetActive(false);
+    }
+}
