@@ -12,7 +12,7 @@ public interface IAdsManager
 }
 
 /// <summary>The ad manager's shared instance, null until an ad manager has started; every call is skipped then.</summary>
-public static class Ads
+public static class AdCalls
 {
     public static IAdsManager? Instance { get; set; }
 
