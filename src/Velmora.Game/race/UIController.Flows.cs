@@ -30,7 +30,7 @@ public sealed partial class UIController
     public void LevelComplete()
     {
         StartSequence(LevelCompleteAd());
-        new SavedPlayerState(World.Preferences).RecordWinProgress(LevelNumber);
+        new SavedPlayerState(World.Preferences).UnlockAfterWin(LevelNumber);
         Level_Complete?.SetActive(true);
     }
 
@@ -38,7 +38,7 @@ public sealed partial class UIController
     {
         new SavedPlayerState(World.Preferences).MarkLevelDefeated(LevelNumber);
         yield return Wait.RealSeconds(AdDelayRealSeconds);
-        Ads.Ads.ShowScreenAds((int)AdScene.Complete);
+        AdCalls.ShowScreenAds((int)AdScene.Complete);
         Analytics.CustomEvent(World, EventName("level :Tutorial Complete", "Complete"));
         Analytics.LevelProgression(World, "Complete", LevelNumber);
     }
@@ -53,7 +53,7 @@ public sealed partial class UIController
     IEnumerator<Wait> LevelFailedAd()
     {
         yield return Wait.RealSeconds(AdDelayRealSeconds);
-        Ads.Ads.ShowScreenAds((int)AdScene.Fail);
+        AdCalls.ShowScreenAds((int)AdScene.Fail);
         Analytics.CustomEvent(World, EventName("level :Tutorial Fail", "Fail"));
         Analytics.LevelProgression(World, "Failed", LevelNumber);
     }
@@ -72,7 +72,7 @@ public sealed partial class UIController
     IEnumerator<Wait> PauseAd()
     {
         yield return Wait.RealSeconds(0f);
-        Ads.Ads.ShowScreenAds((int)AdScene.Pause);
+        AdCalls.ShowScreenAds((int)AdScene.Pause);
         Analytics.LevelProgression(World, "Pause", LevelNumber);
     }
 
@@ -81,7 +81,7 @@ public sealed partial class UIController
     IEnumerator<Wait> Co_Resume()
     {
         yield return Wait.RealSeconds(0f);
-        Ads.Ads.HideBanners();
+        AdCalls.HideBanners();
         Analytics.LevelProgression(World, "Resume", LevelNumber);
         Time.TimeScale = 1f;
         Meter?.SetActive(true);
@@ -102,7 +102,7 @@ public sealed partial class UIController
     IEnumerator<Wait> _WaitRestart()
     {
         Level_Load?.SetActive(true);
-        Ads.Ads.HideBanners();
+        AdCalls.HideBanners();
         yield return Wait.GameSeconds(RestartDelaySeconds);
         Analytics.LevelProgression(World, "Restart", LevelNumber);
         World.Scenes.Load(World.Scenes.Active.Name);
@@ -111,7 +111,7 @@ public sealed partial class UIController
     public void LoadNextLevel()
     {
         StartSequence(InTutorialScene ? nameof(GameFinishLoading) : nameof(Loading));
-        Ads.Ads.HideBanners();
+        AdCalls.HideBanners();
         Analytics.LevelProgression(World, "NextLevel", LevelNumber);
         Analytics.CustomEvent(World, "level:" + World.Scenes.Active.Name + "LoadNextLevel");
     }
@@ -150,7 +150,7 @@ public sealed partial class UIController
 
     public void GoToMainMenu()
     {
-        Ads.Ads.HideBanners();
+        AdCalls.HideBanners();
         Analytics.LevelProgression(World, "NextLevel", LevelNumber);
         Level_Load?.SetActive(true);
         Time.TimeScale = 1f;

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Velmora.Platform.Objects;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Race;
+
+/// <summary>Turns each car's distance to the destination into a progress-bar fill and writes the player's position.</summary>
+public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysicsStep
+{
+    public GameManager? GM;
+    public SceneObject? PlayerCar, EnemyCar, Destination;
+    public float Player_TotalDistance, Enemy_TotalDistance;
+    public float Player_CurrentDistance, Enemy_CurrentDistance;
+    public UiImage? PlayerDistanceUI, EnemyDistanceUI;
+
+    public void BeforeFirstFrame()
+    {
+        GM = Get<GameManager>();
+        Destination = GM?.Destination;
+        var ui = GM?.uicontroller;
+        PlayerDistanceUI = ui?.Player_Distance;
+        EnemyDistanceUI = ui?.Enemy_Distance;
+    }
+
+    public void PhysicsStep()
+    {
+        if (!TriggerSystem.Timer || GameManager.GameOver) return;
+        if (PlayerCar is null || Destination is null || GM is null) return;
+
+        var destination = Destination.Transform.Position;
+        Player_CurrentDistance = Vector3.Distance(PlayerCar.Transform.Position, destination);
+        if (!GM.isToturial && EnemyCar is not null)
+            Enemy_CurrentDistance = Vector3.Distance(EnemyCar.Transform.Position, destination);
+
+        if (PlayerDistanceUI is not null) PlayerDistanceUI.FillAmount = 1f - Player_CurrentDistance / Player_TotalDistance;
+        if (EnemyDistanceUI is not null) EnemyDistanceUI.FillAmount = 1f - Enemy_CurrentDistance / Enemy_TotalDistance;
+        if (GM.isToturial) return;
+
+        float player = PlayerDistanceUI?.FillAmount ?? 0f;
+        float enemy = EnemyDistanceUI?.FillAmount ?? 0f;
+        var ui = GM.uicontroller;
+        bool ahead = player > enemy;
+        if (ui.Txt_Position is not null) ui.Txt_Position.Text = ahead ? "1" : "2";
+        if (ui.Txt_Suffix is not null) ui.Txt_Suffix.Text = ahead ? "st" : "nd";
+    }
+}
