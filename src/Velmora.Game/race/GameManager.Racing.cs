@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Game.UI;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Sequences;
@@ -72,7 +73,7 @@ public sealed partial class GameManager
         Current_Car.FindChild("TireTrigger")?.SetActive(false);
         Enemy_Car?.FindChild("TireTrigger")?.SetActive(false);
 
-        RandomLerpCaller.StartOnCameraOrParents(MainCamera);
+        MainCamera.FindInParents<RandomLerp>()?.startLerp();
     }
 
     public void EveryFrame()

@@ -1,0 +1,33 @@
+using Velmora.Platform.Objects;
+using Velmora.VehicleKit;
+
+namespace Velmora.Game.Race;
+
+/// <summary>Records the opponent's race time and top speed for the results until it crosses the line.</summary>
+public sealed class AI_Controller : Component, IBeforeFirstFrame, IEveryFrame
+{
+    /// <summary>Metres per second to the game's display speed (miles per hour, times 1.5).</summary>
+    public const float DisplaySpeedFactor = 2.2369399f * 1.5f;
+
+    public VehicleParent? VP;
+    public bool raceCompleted;
+    public racerValues? aiValues;
+    public float topSpeed, currentSpeed, startTime, totalTime;
+
+    public void BeforeFirstFrame()
+    {
+        VP = Get<VehicleParent>();
+        aiValues = GameManager.GM?.opponentValues;
+    }
+
+    public void EveryFrame()
+    {
+        if (raceCompleted || VP is null) return;
+        currentSpeed = VP.velMag * DisplaySpeedFactor;
+        if (topSpeed < currentSpeed) topSpeed = currentSpeed;
+        startTime += Time.FrameSeconds;
+        if (aiValues is null) return;
+        aiValues.top_Speed = topSpeed;
+        aiValues.race_Time = startTime;
+    }
+}
