@@ -1,0 +1,33 @@
+using Velmora.Platform.Media;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.Game.Race;
+
+/// <summary>A camera that plays a boost animation in place of its parent camera.</summary>
+public sealed class Boost_Anim : Component, IActivated
+{
+    public SceneObject? ParentCamera;
+    public Animator? _animator;
+
+    public void OnActivated()
+    {
+        _animator ??= Get<Animator>();
+        if (_animator is not null)
+        {
+            _animator.Speed = 1f;
+            _animator.PlayDefault();
+        }
+        var camera = ParentCamera?.Get<CameraView>();
+        if (camera is not null) camera.IsEnabled = false;
+    }
+
+    /// <summary>Called by its animation at its end.</summary>
+    public void AnimEnd()
+    {
+        if (_animator is not null) _animator.Speed = 0f;
+        var camera = ParentCamera?.Get<CameraView>();
+        if (camera is not null) camera.IsEnabled = true;
+        Owner.SetActive(false);
+    }
+}

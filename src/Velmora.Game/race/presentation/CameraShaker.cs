@@ -1,0 +1,49 @@
+using System.Numerics;
+using Velmora.Platform.Objects;
+
+namespace Velmora.Game.Race;
+
+/// <summary>A noise source: a seed moving diagonally at its speed, read as 2 × noise − 1.</summary>
+public sealed class NoiseSource
+{
+    Vector2 _seed;
+    readonly float _speed;
+
+    public NoiseSource(Random random, float speed)
+    {
+        _seed = new Vector2((float)random.NextDouble(), (float)random.NextDouble());
+        _speed = speed;
+    }
+
+    public float Read(float frameSeconds)
+    {
+        _seed += Vector2.One * _speed * frameSeconds;
+        return 2f * PerlinNoise.Sample(_seed.X, _seed.Y) - 1f;
+    }
+}
+
+/// <summary>Shakes its object with two layers of noise, big and slow plus small and fast, while <see cref="ToShake"/> is set.</summary>
+public sealed class CameraShaker : Component, IEveryFrame
+{
+    public Transform? myTransform;
+    public Vector3 initPos;
+    public float bigRadius = 3f, bigSpeed = 0.5f, smallRadius = 0.5f, smallSpeed = 2f;
+    public NoiseSource? noiseBigX, noiseBigY, noiseSmallX, noiseSmallY;
+    public bool ToShake;
+
+    readonly Random _random = new(7);
+
+    public void EveryFrame()
+    {
+        if (!ToShake) return;
+        myTransform ??= Transform;
+        initPos = myTransform.Position;
+        noiseBigX = new NoiseSource(_random, bigSpeed);
+        noiseBigY = new NoiseSource(_random, bigSpeed);
+        noiseSmallX = new NoiseSource(_random, smallSpeed);
+        noiseSmallY = new NoiseSource(_random, smallSpeed);
+        float dt = Time.FrameSeconds;
+        float bigX = noiseBigX.Read(dt), smallX = noiseSmallX.Read(dt), bigY = noiseBigY.Read(dt), smallY = noiseSmallY.Read(dt);
+        myTransform.Position = initPos + new Vector3(bigX * bigRadius + smallX * smallRadius, bigY * bigRadius + smallY * smallRadius, 0f);
+    }
+}

@@ -1,0 +1,16 @@
+using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
+
+namespace Velmora.Game.Race;
+
+/// <summary>The countdown's hand-off: its animation's end, or the Return key, starts the race.</summary>
+public sealed class _321 : Component, IEveryFrame
+{
+    /// <summary>Called by the countdown animation at its end.</summary>
+    public void AnimEnd() => GameManager.GameStart = true;
+
+    public void EveryFrame()
+    {
+        if (World.Input.WasKeyPressed(Key.Return)) GameManager.GameStart = true;
+    }
+}
