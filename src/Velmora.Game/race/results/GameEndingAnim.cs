@@ -17,15 +17,18 @@ public sealed class GameEndingAnim : Component, ICreated, IBeforeFirstFrame, IEv
     public SceneObject? car, car2;
     public SceneObject? levelComplete;
 
-    public void OnCreated()
-    {
+    public void OnCreated() => ChooseLanguagePictures();
+
+    // The race controller picks the picture before it first shows the banner, so before its
+    // creation call; the language pictures are chosen here too so the first pick is right.
+    void ChooseLanguagePictures() =>
         imagesOfFinish = MainMenuController.language_id == 1
             ? new[] { winArabic ?? "", lostArabic ?? "" }
             : new[] { winEnglish ?? "", lostEnglish ?? "" };
-    }
 
     public void changePic(int no)
     {
+        ChooseLanguagePictures();
         if (textImage is not null) textImage.Picture = imagesOfFinish[no];
     }
 
