@@ -4,6 +4,8 @@ namespace Velmora.Platform.Hosting;
 /// Runs one frame of a <see cref="GameWorld"/>. The order of a frame:
 /// <list type="number">
 /// <item>Input: events reported since the last frame become this frame's input.</item>
+/// <item>UI pointer: a press goes to the widget under the pointer, a held pointer drags it, a
+/// release ends the press; widget handlers (clicks, value changes) run here.</item>
 /// <item>Clocks advance by the real frame time (times the time scale for game time); the
 /// accumulator decides how many physics steps run: zero or more, at most
 /// <see cref="Time.GameTime.MaxStepsPerFrame"/>, the backlog dropped beyond that.</item>
@@ -33,6 +35,7 @@ public sealed class FrameLoop
         var world = _world;
         var time = world.Time;
         world.Input.BeginFrame();
+        world.Ui.HandlePointer();
         int steps = time.BeginFrame(realSeconds);
         LastFrameSteps = steps;
         world.Lifecycle.RunPendingStarts();
