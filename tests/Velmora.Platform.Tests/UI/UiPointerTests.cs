@@ -193,4 +193,29 @@ public class UiPointerTests
         host.RunFrame();
         Assert.Equal(1f, bar.Value, 4);
     }
+
+    [Fact]
+    public void Click_handlers_run_right_after_input_before_the_frames_physics_steps()
+    {
+        var order = new List<string>();
+        var host = new HeadlessHost { FrameSeconds = 0.02f };
+        host.AddScene("t", scene =>
+        {
+            UiFixture.Button(UiFixture.Canvas(scene), "b", new(0, 0), new(100, 100), order);
+            scene.CreateObject("stepper").Add<StepProbe>().Order = order;
+        });
+        host.Load("t");
+        host.RunFrame();
+        order.Clear();
+
+        host.Tap(new(50, 50));
+
+        Assert.Equal(new[] { "press b", "release b", "click b", "step" }, order);
+    }
+
+    sealed class StepProbe : Component, IPhysicsStep
+    {
+        public List<string> Order = new();
+        public void PhysicsStep() => Order.Add("step");
+    }
 }
