@@ -13,6 +13,9 @@ namespace Velmora.Platform.Media;
 /// </summary>
 public sealed class ParticleSystem : Component, IActivated, IDeactivated, IEveryFrame
 {
+    // Frame times like 0.02 s are not exact in binary; without slack 50 per second would give 0 in the first frame.
+    const double CountTolerance = 1e-6;
+
     /// <summary>Particles emitted per second while playing.</summary>
     public float EmissionRatePerSecond = 10f;
 
@@ -154,7 +157,7 @@ public sealed class ParticleSystem : Component, IActivated, IDeactivated, IEvery
     void Emit(float dt)
     {
         double emitSeconds = dt;
-        if (!Loop && _elapsedSeconds + dt >= DurationSeconds)
+        if (!Loop && _elapsedSeconds + dt + CountTolerance >= DurationSeconds)
         {
             emitSeconds = Math.Max(0.0, DurationSeconds - _elapsedSeconds);
             _emitting = false;
@@ -163,7 +166,7 @@ public sealed class ParticleSystem : Component, IActivated, IDeactivated, IEvery
         if (Loop && DurationSeconds > 0f) _elapsedSeconds %= DurationSeconds;
 
         _emissionDebt += Math.Max(0f, EmissionRatePerSecond) * emitSeconds;
-        int count = (int)_emissionDebt;
+        int count = (int)(_emissionDebt + CountTolerance);
         _emissionDebt -= count;
         if (count == 0) return;
 
