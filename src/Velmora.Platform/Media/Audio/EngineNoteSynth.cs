@@ -29,14 +29,20 @@ public sealed class EngineNoteSynth
     const float NoiseLevel = 0.35f;
     const float NoiseSmoothing = 0.25f;
     const float PulseDecayPerCycle = 6f;
+    // Mean of the firing pulse over one firing; taking it off keeps the note free of DC.
+    static readonly float PulseMean = (1f - MathF.Exp(-PulseDecayPerCycle)) / PulseDecayPerCycle;
     const float Drive = 1.5f;
     const float OutputLevel = 0.7f;
+    // One-pole high-pass pole: takes off what DC the soft clipping leaves, well below the lowest note.
+    const float DcBlockerPole = 0.995f;
 
     readonly int _sampleRateHz;
     readonly SeededRandom _noise;
     double _phaseCycles;
     float _lastPitch = -1f;
     float _smoothedNoise;
+    float _dcIn;
+    float _dcOut;
 
     public EngineNoteSynth(int sampleRateHz = DefaultSampleRateHz, int seed = 1)
     {
@@ -88,7 +94,10 @@ public sealed class EngineNoteSynth
         float pulse = MathF.Exp(-within * PulseDecayPerCycle);
         float firingWeight = p < 1f ? 1f : WeakFiringShare;
         _smoothedNoise += (_noise.NextSigned() - _smoothedNoise) * NoiseSmoothing;
-        float bang = pulse * firingWeight * (BangLevel + NoiseLevel * _smoothedNoise);
-        return MathF.Tanh(Drive * (tone + bang)) * OutputLevel;
+        float bang = firingWeight * (BangLevel * (pulse - PulseMean) + NoiseLevel * pulse * _smoothedNoise);
+        float shaped = MathF.Tanh(Drive * (tone + bang)) * OutputLevel;
+        _dcOut = shaped - _dcIn + DcBlockerPole * _dcOut;
+        _dcIn = shaped;
+        return Math.Clamp(_dcOut, -1f, 1f);
     }
 }
