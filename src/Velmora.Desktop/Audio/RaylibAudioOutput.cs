@@ -9,7 +9,7 @@ namespace Velmora.Desktop.Audio;
 /// folder, by file name; the clip <see cref="EngineNote.ClipName"/> is synthesised, its frequency
 /// following the source's pitch. Without an audio device it says so once in the log and does
 /// nothing, and the game runs silent.
-/// The host calls <see cref="Init"/> once before the first scene loads, <see cref="Update"/> once
+/// The host calls <see cref="Init"/> once before the first scene loads, <see cref="Pump"/> once
 /// per frame after the frame has run, and <see cref="Close"/> once on the way out.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
@@ -44,7 +44,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     }
 
     /// <summary>Starts looping clips over when they ran out; call once per frame.</summary>
-    public void Update()
+    public void Pump()
     {
         if (!IsAudible) return;
         foreach (var (voice, alias) in _sounds.Values)

@@ -37,8 +37,8 @@ public class AnimatorTests
     }
 
     /// <summary>One second: the panel slides 0 → 10 m on x, the title turns to 90° and fades out, a float rises and falls.</summary>
-    static AnimationClip Slide(List<float> floats, bool loop = false) =>
-        new AnimationClip("slide", 1f, loop)
+    static AnimationTimeline Slide(List<float> floats, bool loop = false) =>
+        new AnimationTimeline("slide", 1f, loop)
             .Add(new LocalPositionTrack { { 0f, Vector3.Zero }, { 1f, new Vector3(10, 0, 0) } })
             .Add(new LocalEulerTrack("Title") { { 0f, Vector3.Zero }, { 1f, new Vector3(0, 0, 90) } })
             .Add(new AlphaTrack("Title") { { 0f, 1f }, { 1f, 0f } })
@@ -79,7 +79,7 @@ public class AnimatorTests
     public void An_event_fires_once_each_time_playback_passes_it(bool loop, float frameSeconds, int frames, int expected)
     {
         int fired = 0;
-        var f = new Fixture(fx => fx.Animator.AddState(new AnimationClip("blink", 1f, loop).AddEvent(0.35f, () => fired++)),
+        var f = new Fixture(fx => fx.Animator.AddState(new AnimationTimeline("blink", 1f, loop).AddEvent(0.35f, () => fired++)),
             frameSeconds);
         f.Host.RunFrames(frames);
         Assert.Equal(expected, fired);
@@ -90,7 +90,7 @@ public class AnimatorTests
     {
         var firedAt = new List<long>();
         Fixture f = null!;
-        f = new Fixture(fx => fx.Animator.AddState(new AnimationClip("count", 1f)
+        f = new Fixture(fx => fx.Animator.AddState(new AnimationTimeline("count", 1f)
             .AddEvent(0.35f, () => firedAt.Add(f.Host.Frames))
             .AddEvent(0f, () => firedAt.Add(f.Host.Frames))
             .AddEvent(1f, () => firedAt.Add(f.Host.Frames))));
@@ -113,7 +113,7 @@ public class AnimatorTests
             fx.Animator.AddState(Slide(new List<float>()).AddEvent(0.5f, () => fired++));
         });
         f.Host.RunFrames(2);
-        f.Animator.Speed = speed;
+        f.Animator.PlaybackSpeed = speed;
         f.Host.World.Time.TimeScale = timeScale;
         f.Host.RunFrames(5);
 
@@ -127,11 +127,11 @@ public class AnimatorTests
         var f = new Fixture(fx =>
         {
             var a = fx.Animator;
-            a.AddState(new AnimationClip("Idle", 1f, loop: true));
+            a.AddState(new AnimationTimeline("Idle", 1f, loop: true));
             for (int i = 1; i <= 3; i++)
             {
-                a.AddState(new AnimationClip($"Cheer{i}", 2f, loop: true));
-                a.AddTransition(new AnimatorTransition("Idle", $"Cheer{i}", "i", i));
+                a.AddState(new AnimationTimeline($"Cheer{i}", 2f, loop: true));
+                a.AddTransition(new StateTransition("Idle", $"Cheer{i}", "i", i));
             }
         });
         f.Host.RunFrames(3);
@@ -150,9 +150,9 @@ public class AnimatorTests
     {
         var f = new Fixture(fx =>
         {
-            fx.Animator.AddState(new AnimationClip("Intro", 0.5f));
-            fx.Animator.AddState(new AnimationClip("Idle", 1f, loop: true));
-            fx.Animator.AddTransition(new AnimatorTransition("Intro", "Idle", AfterEnd: true));
+            fx.Animator.AddState(new AnimationTimeline("Intro", 0.5f));
+            fx.Animator.AddState(new AnimationTimeline("Idle", 1f, loop: true));
+            fx.Animator.AddTransition(new StateTransition("Intro", "Idle", AfterEnd: true));
         });
         f.Host.RunFrames(5);
         Assert.Equal("Intro", f.Animator.CurrentState);
@@ -167,7 +167,7 @@ public class AnimatorTests
         var f = new Fixture(fx =>
         {
             fx.Animator.AddState(Slide(floats));
-            fx.Animator.AddState(new AnimationClip("other", 1f));
+            fx.Animator.AddState(new AnimationTimeline("other", 1f));
         });
         f.Host.RunFrames(6);
         f.Panel.SetActive(false);
@@ -187,10 +187,10 @@ public class AnimatorTests
         Fixture f = null!;
         f = new Fixture(fx =>
         {
-            fx.Animator.AddState(new AnimationClip("a", 1f)
+            fx.Animator.AddState(new AnimationTimeline("a", 1f)
                 .AddEvent(0.2f, () => f.Animator.Play("b"))
                 .AddEvent(0.3f, () => late++));
-            fx.Animator.AddState(new AnimationClip("b", 1f));
+            fx.Animator.AddState(new AnimationTimeline("b", 1f));
         }, frameSeconds: 0.5f);
         f.Host.RunFrame();
         Assert.Equal(("b", 0), (f.Animator.CurrentState, late));

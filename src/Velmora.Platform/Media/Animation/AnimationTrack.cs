@@ -3,7 +3,7 @@ using Velmora.Platform.Objects;
 
 namespace Velmora.Platform.Media;
 
-/// <summary>One animated property of an animation clip.</summary>
+/// <summary>One animated property of an animation timeline.</summary>
 public abstract class AnimationTrack
 {
     protected AnimationTrack(string? target) => Target = target;
@@ -23,20 +23,20 @@ public abstract class AnimationTrack
 /// the last the last one. Keys may be added in any order. Written with a collection initializer:
 /// <c>new LocalPositionTrack { { 0f, a }, { 1f, b } }</c>.
 /// </summary>
-public abstract class KeyframedTrack<T> : AnimationTrack, IEnumerable<Keyframe<T>>
+public abstract class KeyframedTrack<T> : AnimationTrack, IEnumerable<TrackKey<T>>
 {
-    readonly List<Keyframe<T>> _keys = new();
+    readonly List<TrackKey<T>> _keys = new();
 
     protected KeyframedTrack(string? target) : base(target) { }
 
-    public IReadOnlyList<Keyframe<T>> Keys => _keys;
+    public IReadOnlyList<TrackKey<T>> Keys => _keys;
 
     /// <summary>Adds a key, kept in time order (after any key of the same time).</summary>
     public void Add(float timeSeconds, T value)
     {
         int index = _keys.Count;
         while (index > 0 && _keys[index - 1].TimeSeconds > timeSeconds) index--;
-        _keys.Insert(index, new Keyframe<T>(timeSeconds, value));
+        _keys.Insert(index, new TrackKey<T>(timeSeconds, value));
     }
 
     /// <summary>The value at a time; false when the track has no keys.</summary>
@@ -72,7 +72,7 @@ public abstract class KeyframedTrack<T> : AnimationTrack, IEnumerable<Keyframe<T
 
     protected abstract void Set(SceneObject target, T value);
 
-    public IEnumerator<Keyframe<T>> GetEnumerator() => _keys.GetEnumerator();
+    public IEnumerator<TrackKey<T>> GetEnumerator() => _keys.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

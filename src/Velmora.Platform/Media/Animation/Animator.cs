@@ -3,17 +3,17 @@ using Velmora.Platform.Objects;
 namespace Velmora.Platform.Media;
 
 /// <summary>
-/// Plays named states, each an <see cref="AnimationClip"/>, on its object and the objects below.
+/// Plays named states, each an <see cref="AnimationTimeline"/>, on its object and the objects below.
 /// Each frame it first takes at most one transition whose conditions hold, then advances the
 /// current state by the frame's game time (real time with <see cref="IgnoreTimeScale"/>) times
-/// <see cref="Speed"/>, applies the pose, and invokes every event that playback passed, once,
+/// <see cref="PlaybackSpeed"/>, applies the pose, and invokes every event that playback passed, once,
 /// even when one frame jumps over several. A state entered in a frame advances from the next
 /// frame on. Each time the animator becomes live it starts its entry state, unless a state was
 /// played since it last went out.
 /// </summary>
 public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
 {
-    /// <summary>A looping clip passes its end at most this often in one frame; further passes are skipped.</summary>
+    /// <summary>A looping timeline passes its end at most this often in one frame; further passes are skipped.</summary>
     public const int MaxLoopPassesPerFrame = 64;
 
     /// <summary>Advance with real time, so the animation runs while the game is paused.</summary>
@@ -22,14 +22,14 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
     /// <summary>State started each time the animator becomes live; null means the first state added.</summary>
     public string? EntryState;
 
-    Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
-    List<AnimatorTransition> _transitions = new();
+    Dictionary<string, AnimationTimeline> _states = new(StringComparer.Ordinal);
+    List<StateTransition> _transitions = new();
     Dictionary<string, int> _integers = new(StringComparer.Ordinal);
     string? _firstState;
     float _speed = 1f;
 
     string? _current;
-    AnimationClip? _clip;
+    AnimationTimeline? _timeline;
     SceneObject?[] _targets = Array.Empty<SceneObject?>();
     double _time;
     double _eventsAfter;
@@ -38,7 +38,7 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
     bool _needsEntry = true;
 
     /// <summary>Playback rate, 1 = as authored; 0 holds the pose where it stands. Never below 0.</summary>
-    public float Speed
+    public float PlaybackSpeed
     {
         get => _speed;
         set => _speed = MathF.Max(0f, value);
@@ -51,23 +51,23 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
     public float StateSeconds => (float)_time;
 
     /// <summary>Share of the current pass played, 0…1.</summary>
-    public float NormalizedTime => _clip is null ? 0f : _clip.DurationSeconds <= 0f ? 1f : (float)(_time / _clip.DurationSeconds);
+    public float NormalizedTime => _timeline is null ? 0f : _timeline.DurationSeconds <= 0f ? 1f : (float)(_time / _timeline.DurationSeconds);
 
     /// <summary>The current state does not loop and has reached its end.</summary>
-    public bool IsFinished => _clip is { Loop: false } && _time >= _clip.DurationSeconds;
+    public bool IsFinished => _timeline is { Loop: false } && _time >= _timeline.DurationSeconds;
 
     public IEnumerable<string> States => _states.Keys;
 
-    public void AddState(string name, AnimationClip clip)
+    public void AddState(string name, AnimationTimeline timeline)
     {
-        _states[name] = clip;
+        _states[name] = timeline;
         _firstState ??= name;
     }
 
-    /// <summary>Adds a state named after its clip.</summary>
-    public void AddState(AnimationClip clip) => AddState(clip.Name, clip);
+    /// <summary>Adds a state named after its timeline.</summary>
+    public void AddState(AnimationTimeline timeline) => AddState(timeline.Name, timeline);
 
-    public void AddTransition(AnimatorTransition transition) => _transitions.Add(transition);
+    public void AddTransition(StateTransition transition) => _transitions.Add(transition);
 
     public void SetInteger(string name, int value) => _integers[name] = value;
 
@@ -77,19 +77,19 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
     /// <summary>Starts a state from its beginning and shows its first pose at once. An unknown name is logged and ignored.</summary>
     public void Play(string stateName)
     {
-        if (!_states.TryGetValue(stateName, out var clip))
+        if (!_states.TryGetValue(stateName, out var timeline))
         {
             World.Log.Info($"Animator on '{Owner.Name}' has no state '{stateName}'.");
             return;
         }
         _current = stateName;
-        _clip = clip;
+        _timeline = timeline;
         _time = 0;
         _eventsAfter = double.NegativeInfinity;
         _enteredFrame = Time.FrameCount;
         _playSerial++;
         _needsEntry = false;
-        ResolveTargets(clip);
+        ResolveTargets(timeline);
         ApplyPose();
     }
 
@@ -105,7 +105,7 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
     public void EveryFrame()
     {
         TakeTransition();
-        if (_clip is null || _enteredFrame >= Time.FrameCount) return;
+        if (_timeline is null || _enteredFrame >= Time.FrameCount) return;
         float seconds = IgnoreTimeScale ? Time.RealFrameSeconds : Time.FrameSeconds;
         Advance(seconds * _speed);
     }
@@ -125,12 +125,12 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
 
     void Advance(float seconds)
     {
-        var clip = _clip!;
-        double duration = clip.DurationSeconds;
+        var timeline = _timeline!;
+        double duration = timeline.DurationSeconds;
         int serial = _playSerial;
         double target = _time + seconds;
 
-        if (!clip.Loop || duration <= 0)
+        if (!timeline.Loop || duration <= 0)
         {
             double now = Math.Min(target, duration);
             if (now != _time)
@@ -138,7 +138,7 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
                 _time = now;
                 ApplyPose();
             }
-            FireEvents(clip, now, serial);
+            FireEvents(timeline, now, serial);
             return;
         }
 
@@ -151,7 +151,7 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
                 target %= duration;
                 break;
             }
-            if (!FireEvents(clip, duration, serial)) return;
+            if (!FireEvents(timeline, duration, serial)) return;
             target -= duration;
             _eventsAfter = double.NegativeInfinity; // a new pass: events at 0 are due again
         }
@@ -161,13 +161,13 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
             _time = target;
             ApplyPose();
         }
-        FireEvents(clip, target, serial);
+        FireEvents(timeline, target, serial);
     }
 
     /// <summary>Invokes the events after the last one fired up to <paramref name="until"/>; false when a callback played another state or took the animator out.</summary>
-    bool FireEvents(AnimationClip clip, double until, int serial)
+    bool FireEvents(AnimationTimeline timeline, double until, int serial)
     {
-        var events = clip.Events;
+        var events = timeline.Events;
         double after = _eventsAfter;
         _eventsAfter = until;
         for (int i = 0; i < events.Count; i++)
@@ -182,7 +182,7 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
 
     void ApplyPose()
     {
-        var tracks = _clip!.Tracks;
+        var tracks = _timeline!.Tracks;
         float time = (float)_time;
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -191,9 +191,9 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
         }
     }
 
-    void ResolveTargets(AnimationClip clip)
+    void ResolveTargets(AnimationTimeline timeline)
     {
-        var tracks = clip.Tracks;
+        var tracks = timeline.Tracks;
         _targets = new SceneObject?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++) _targets[i] = Resolve(tracks[i].Target);
     }
@@ -212,11 +212,11 @@ public sealed class Animator : Component, IActivated, IDeactivated, IEveryFrame
 
     protected override void OnCopied()
     {
-        _states = new Dictionary<string, AnimationClip>(_states, StringComparer.Ordinal);
-        _transitions = new List<AnimatorTransition>(_transitions);
+        _states = new Dictionary<string, AnimationTimeline>(_states, StringComparer.Ordinal);
+        _transitions = new List<StateTransition>(_transitions);
         _integers = new Dictionary<string, int>(_integers, StringComparer.Ordinal);
         _current = null;
-        _clip = null;
+        _timeline = null;
         _targets = Array.Empty<SceneObject?>();
         _needsEntry = true;
     }

@@ -2,14 +2,14 @@ namespace Velmora.Platform.Media;
 
 /// <summary>
 /// A named animation: keyframed tracks and timed events over a duration, played once (holding
-/// the last pose) or looping. A definition only; animators share clips and keep their own playback.
+/// the last pose) or looping. A definition only; animators share timelines and keep their own playback.
 /// </summary>
-public sealed class AnimationClip
+public sealed class AnimationTimeline
 {
     readonly List<AnimationTrack> _tracks = new();
-    readonly List<AnimationEvent> _events = new();
+    readonly List<TimelineEvent> _events = new();
 
-    public AnimationClip(string name, float durationSeconds, bool loop = false)
+    public AnimationTimeline(string name, float durationSeconds, bool loop = false)
     {
         Name = name;
         DurationSeconds = MathF.Max(0f, durationSeconds);
@@ -26,21 +26,21 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>Events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events => _events;
+    public IReadOnlyList<TimelineEvent> Events => _events;
 
-    public AnimationClip Add(AnimationTrack track)
+    public AnimationTimeline Add(AnimationTrack track)
     {
         _tracks.Add(track);
         return this;
     }
 
-    /// <summary>Adds an event at a time (clamped into the clip); events of the same time keep the order they were added in.</summary>
-    public AnimationClip AddEvent(float timeSeconds, Action callback)
+    /// <summary>Adds an event at a time (clamped into the timeline); events of the same time keep the order they were added in.</summary>
+    public AnimationTimeline AddEvent(float timeSeconds, Action callback)
     {
         float time = Math.Clamp(timeSeconds, 0f, DurationSeconds);
         int index = _events.Count;
         while (index > 0 && _events[index - 1].TimeSeconds > time) index--;
-        _events.Insert(index, new AnimationEvent(time, callback));
+        _events.Insert(index, new TimelineEvent(time, callback));
         return this;
     }
 }
