@@ -1,9 +1,10 @@
+using Velmora.Platform.Media;
 using Velmora.Platform.Objects;
 
 namespace Velmora.Platform.UI;
 
-/// <summary>Settings shared by a UI object and everything below it.</summary>
-public sealed class CanvasGroup : Component
+/// <summary>Settings shared by a UI object and everything below it; animators fade it through its alpha.</summary>
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     float _alpha = 1f;
 

@@ -1,10 +1,11 @@
+using Velmora.Platform.Media;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 
 namespace Velmora.Platform.UI;
 
 /// <summary>Something a UI object shows in its rectangle: an image or a text.</summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IAlphaTarget
 {
     /// <summary>Colour and alpha; canvas-group alphas and the state tint of its widget multiply in when drawn.</summary>
     public Colour Colour = Colour.White;
@@ -21,6 +22,10 @@ public abstract class UiGraphic : Component
 
     protected UiGraphic(bool blocksPointer) => BlocksPointer = blocksPointer;
 
-    /// <summary>Sets the alpha alone, 0…1.</summary>
-    public void SetAlpha(float alpha) => Colour = Colour.WithAlpha(Math.Clamp(alpha, 0f, 1f));
+    /// <summary>The colour's alpha alone, 0…1; red, green and blue stay as they are.</summary>
+    public float Alpha
+    {
+        get => Colour.A;
+        set => Colour = Colour.WithAlpha(Math.Clamp(value, 0f, 1f));
+    }
 }
