@@ -5,8 +5,6 @@ public enum UiAxisDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 
 internal static class UiAxis
 {
-    public static bool IsVertical(UiAxisDirection d) => d is UiAxisDirection.BottomToTop or UiAxisDirection.TopToBottom;
-
     /// <summary>Position along the direction, 0 at its start, 1 at its end, from a fraction of the rectangle (y down).</summary>
     public static float Along(UiAxisDirection d, System.Numerics.Vector2 inRect) => d switch
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Velmora.Platform.UI;
 
 /// <summary>A picture (or a flat colour) in the object's rectangle, optionally filled only in part.</summary>
@@ -18,5 +20,18 @@ public sealed class UiImage : UiGraphic
     {
         get => _fillAmount;
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Sizes the object's (point-anchored) rect to the picture's natural size in pixels, from the world's
+    /// <see cref="PictureSizes"/>; false, and nothing changes, when the size is not known.
+    /// </summary>
+    public bool SetNativeSize()
+    {
+        var rect = Get<UiRect>();
+        if (rect is null || Picture is null || World.Services.Get<PictureSizes>() is not { } sizes) return false;
+        if (!sizes.TryGet(Picture, out Vector2 size)) return false;
+        rect.Size = size;
+        return true;
     }
 }
