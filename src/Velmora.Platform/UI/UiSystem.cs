@@ -5,8 +5,8 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Platform.UI;
 
 /// <summary>
-/// The world's UI: the live canvases, and the pointer's way to the widgets. Once a frame, right
-/// after input is read, a press goes to the widget under the pointer, a held pointer drags the
+/// The world's UI: the live canvases, and the pointer's way to the widgets. Once a frame, after
+/// input is read and the clocks advance, before the physics steps, a press goes to the widget under the pointer, a held pointer drags the
 /// pressed widget, and a release ends the press (a click when it comes up over the same widget).
 /// <para>
 /// Front to back: canvases by descending sort order (equal orders: kept objects' canvases before
@@ -73,7 +73,7 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => _live.Remove(canvas);
 
-    /// <summary>Delivers this frame's pointer press, drag and release; the frame loop calls it right after input is read.</summary>
+    /// <summary>Delivers this frame's pointer press, drag and release; the frame loop calls it after input and the clocks, before the physics steps.</summary>
     internal void HandlePointer()
     {
         var input = _world.Input;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Objects;
+using Velmora.Platform.Sequences;
 using Velmora.Platform.UI;
 
 namespace Velmora.Platform.Tests.UI;
@@ -195,27 +196,36 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void Click_handlers_run_right_after_input_before_the_frames_physics_steps()
+    public void Click_handlers_run_before_the_frames_physics_steps_and_their_sequences_wait_for_a_later_frame()
     {
         var order = new List<string>();
         var host = new HeadlessHost { FrameSeconds = 0.02f };
         host.AddScene("t", scene =>
         {
-            UiFixture.Button(UiFixture.Canvas(scene), "b", new(0, 0), new(100, 100), order);
-            scene.CreateObject("stepper").Add<StepProbe>().Order = order;
+            var button = UiFixture.Button(UiFixture.Canvas(scene), "b", new(0, 0), new(100, 100), order);
+            var probe = scene.CreateObject("stepper").Add<StepProbe>();
+            probe.Order = order;
+            button.Click.Add(() => probe.StartSequence(probe.NextFrame()));
         });
         host.Load("t");
         host.RunFrame();
         order.Clear();
 
         host.Tap(new(50, 50));
-
         Assert.Equal(new[] { "press b", "release b", "click b", "step" }, order);
+        host.RunFrame();
+        Assert.Equal(new[] { "press b", "release b", "click b", "step", "step", "next frame" }, order);
     }
 
     sealed class StepProbe : Component, IPhysicsStep
     {
         public List<string> Order = new();
         public void PhysicsStep() => Order.Add("step");
+
+        public IEnumerator<Wait> NextFrame()
+        {
+            yield return Wait.NextFrame;
+            Order.Add("next frame");
+        }
     }
 }
