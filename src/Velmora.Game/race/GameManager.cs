@@ -129,8 +129,8 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     {
         World.Screen.SetResolution(1024, 576, fullScreen: true);
         var animator = Starting_Anim?.Get<Velmora.Platform.Media.Animator>();
-        if (animator is not null) animator.Speed = 0f;
-        UC?.FadePanel?.Get<Velmora.Platform.UI.PanelToggle>()?.Toggle();
+        if (animator is not null) animator.PlaybackSpeed = 0f;
+        UC?.FadePanel?.Get<Velmora.Platform.UI.Velmora.Platform.Tweens.OpenCloseTween>()?.Toggle();
         _DistanceCalculator = Get<Distance_Calculator>();
         opponentValues.player_Name = Frontend.MainMenuController.opponentName;
         motionBlur = MainCamera.Get<Velmora.Platform.Rendering.ScreenEffects>();
@@ -146,11 +146,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     {
         yield return Wait.GameSeconds(0.5f);
         var animator = Starting_Anim?.Get<Velmora.Platform.Media.Animator>();
-        if (animator is not null)
-        {
-            animator.Speed = 1f;
-            animator.PlayDefault();
-        }
+        if (animator is not null) animator.PlaybackSpeed = 1f;
 
         var player = VM.newVehicle;
         if (player is not null)

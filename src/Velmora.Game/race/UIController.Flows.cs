@@ -118,7 +118,7 @@ public sealed partial class UIController
 
     void PlayFade()
     {
-        var toggle = FadePanel?.Get<PanelToggle>();
+        var toggle = FadePanel?.Get<Velmora.Platform.Tweens.OpenCloseTween>();
         if (toggle is null) return;
         toggle.UnscaledTime = true;
         toggle.DurationSeconds = FadeSeconds;

@@ -15,8 +15,8 @@ public sealed class Boost_Anim : Component, IActivated
         _animator ??= Get<Animator>();
         if (_animator is not null)
         {
-            _animator.Speed = 1f;
-            _animator.PlayDefault();
+            _animator.PlaybackSpeed = 1f;
+            if (_animator.EntryState is not null) _animator.Play(_animator.EntryState);
         }
         var camera = ParentCamera?.Get<CameraView>();
         if (camera is not null) camera.IsEnabled = false;
@@ -25,7 +25,7 @@ public sealed class Boost_Anim : Component, IActivated
     /// <summary>Called by its animation at its end.</summary>
     public void AnimEnd()
     {
-        if (_animator is not null) _animator.Speed = 0f;
+        if (_animator is not null) _animator.PlaybackSpeed = 0f;
         var camera = ParentCamera?.Get<CameraView>();
         if (camera is not null) camera.IsEnabled = true;
         Owner.SetActive(false);

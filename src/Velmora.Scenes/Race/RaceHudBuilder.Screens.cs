@@ -1,0 +1,147 @@
+using System.Numerics;
+using Velmora.Game.Race;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.UI;
+using static Velmora.Scenes.Building.Ui;
+
+namespace Velmora.Scenes.Race;
+
+// The race's screens: pause, level complete and failed with their results, loading, tutorial done;
+// the finish banner; the tutorial's focus panel.
+public static partial class RaceHudBuilder
+{
+    static readonly Vector2 ScreenCard = new(600f, 420f);
+
+    sealed record Screens(UiText Coins, UiText[] PlayerNames);
+
+    static Screens BuildScreens(SceneObject canvas, UIController ui, ControlHints keys)
+    {
+        var overlay = Node(canvas, "Screens", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 576f));
+        var names = new List<UiText>();
+
+        // Pause.
+        var pause = Card(overlay, "Level_Pause", "PAUSED", Accent);
+        Row(pause, 0, ("RESUME", ui.Btn_Resume), ("RESTART", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
+        Text(pause, "Keys", keys.Summary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
+            Colour.White.WithAlpha(0.7f));
+        ui.Level_Pause = pause;
+
+        // Level complete, with the results and the prize.
+        var complete = Card(overlay, "Level_Complete", "LEVEL COMPLETE", Go);
+        names.Add(Results(complete));
+        var coins = Text(complete, "CoinsWon", "0", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(300f, 30f), 24f, UiTextAlign.Center, Warn);
+        Text(complete, "CoinsLabel", "COINS WON", TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
+        Row(complete, 1, ("RESTART", ui.Btn_Restart), ("NEXT", ui.LoadNextLevel), ("MENU", ui.GoToMainMenu));
+        ui.Level_Complete = complete;
+
+        // Level failed.
+        var fail = Card(overlay, "Level_Fail", "LEVEL FAILED", Stop);
+        names.Add(Results(fail));
+        Row(fail, 1, ("RETRY", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
+        ui.Level_Fail = fail;
+
+        // Tutorial complete.
+        var tutorial = Card(overlay, "Toturial_level", "TUTORIAL COMPLETE", Go);
+        Text(tutorial, "Body", "You know the start and the shift. Time to race for real.", Centre, Centre, new Vector2(0f, -30f),
+            new Vector2(540f, 60f), 20f);
+        Row(tutorial, 1, ("CONTINUE", ui.LoadNextLevel));
+        ui.Toturial_level = tutorial;
+
+        // Loading overlay.
+        var loading = FullScreen(overlay, "Level_Load", Colour.FromHex("#0A0D12F2"));
+        Text(loading.Owner, "Caption", "LOADING…", Centre, Centre, Vector2.Zero, new Vector2(400f, 60f), 40f, UiTextAlign.Center, Accent);
+        loading.Owner.SetActive(false);
+        ui.Level_Load = loading.Owner;
+
+        return new Screens(coins, names.ToArray());
+    }
+
+    static SceneObject Card(SceneObject parent, string name, string title, Colour titleColour)
+    {
+        var dim = FullScreen(parent, name, Colour.FromHex("#000000A0"));
+        var card = Image(dim.Owner, "Card", Centre, Centre, Vector2.Zero, ScreenCard, "hud/panel");
+        Text(card.Owner, "Title", title, TopCentre, TopCentre, new Vector2(0f, 18f), new Vector2(560f, 44f), 36f, UiTextAlign.Center, titleColour);
+        dim.Owner.SetActive(false);
+        return card.Owner;
+    }
+
+    /// <summary>A row of buttons; row 0 sits in the card's middle, row 1 at its bottom.</summary>
+    static void Row(SceneObject card, int row, params (string Caption, Action Click)[] buttons)
+    {
+        const float width = 160f, gap = 18f;
+        float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        float y = row == 0 ? 0f : -40f;
+        var anchor = row == 0 ? Centre : BottomCentre;
+        var pivot = row == 0 ? Centre : BottomCentre;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = -total / 2f + width / 2f + i * (width + gap);
+            var button = Button(card, "Btn_" + buttons[i].Caption, anchor, pivot, new Vector2(x, y), new Vector2(width, 52f), null,
+                buttons[i].Caption, Accent, 20f);
+            button.Click.Add(buttons[i].Click);
+        }
+    }
+
+    /// <summary>The results panel: a row per racer with name, time and top speed, and the best time. Returns the player's name text.</summary>
+    static UiText Results(SceneObject card)
+    {
+        var panel = Node(card, "Results", TopCentre, TopCentre, new Vector2(0f, 120f), new Vector2(540f, 170f));
+        var values = panel.Add<GameEndValues>();
+        Text(panel, "HeaderTime", "TIME", TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
+        Text(panel, "HeaderSpeed", "TOP SPEED", TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
+        values.playerInfo = ResultRow(panel, "PlayerRow", 28f, "YOU");
+        values.opponentInfo = ResultRow(panel, "OpponentRow", 64f, "RIVAL");
+        Text(panel, "BestLabel", "BEST TIME", TopLeft, TopLeft, new Vector2(10f, 116f), new Vector2(220f, 30f), 20f, UiTextAlign.Left, Warn);
+        values.best_Record = Text(panel, "best_Record", "00 : 00 sec", TopLeft, TopLeft, new Vector2(250f, 116f), new Vector2(140f, 30f), 20f,
+            UiTextAlign.Center, Warn);
+        return values.playerInfo.player_Name!;
+    }
+
+    static racerInfo ResultRow(SceneObject panel, string name, float y, string defaultName)
+    {
+        var row = Node(panel, name, TopLeft, TopLeft, new Vector2(0f, y), new Vector2(540f, 32f));
+        return new racerInfo
+        {
+            player_Name = Text(row, "player_Name", defaultName, TopLeft, TopLeft, new Vector2(10f, 0f), new Vector2(230f, 32f), 22f, UiTextAlign.Left),
+            race_Time = Text(row, "race_Time", "00 : 00 sec", TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 32f), 22f),
+            top_Speed = Text(row, "top_Speed", "00 KM/H", TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 32f), 22f),
+        };
+    }
+
+    static SceneObject BuildFinishBanner(SceneObject canvas)
+    {
+        var banner = Node(canvas, "levelFinishShashka", Centre, Centre, new Vector2(0f, -60f), new Vector2(640f, 170f));
+        var flagLeft = Image(banner, "car", MiddleLeft, MiddleRight, new Vector2(10f, 0f), new Vector2(120f, 90f), "world/checker");
+        var flagRight = Image(banner, "car2", MiddleRight, MiddleLeft, new Vector2(-10f, 0f), new Vector2(120f, 90f), "world/checker");
+        flagLeft.Owner.SetActive(false);
+        flagRight.Owner.SetActive(false);
+        var text = Image(banner, "textImage", Centre, Centre, Vector2.Zero, new Vector2(640f, 160f), "banners/win_en");
+        text.Fill = UiFillMethod.Horizontal;
+        text.FillAmount = 0f;
+        var anim = banner.Add<GameEndingAnim>();
+        anim.textImage = text;
+        anim.winEnglish = "banners/win_en";
+        anim.lostEnglish = "banners/lost_en";
+        anim.winArabic = "banners/win_ar";
+        anim.lostArabic = "banners/lost_ar";
+        anim.speed = 1.6f;
+        anim.car = flagLeft.Owner;
+        anim.car2 = flagRight.Owner;
+        banner.SetActive(false);
+        return banner;
+    }
+
+    static SceneObject BuildFocusAndHints(SceneObject canvas, UIController ui)
+    {
+        var focus = FullScreen(canvas, "FocusPanel", Colour.FromHex("#000000B0"));
+        focus.Owner.SetActive(false);
+        ui.FocusPanel = focus.Owner;
+        var gear = Text(canvas, "Gear_Prompt", "TAP SHIFT!", BottomRight, BottomRight, new Vector2(-30f, -196f), new Vector2(220f, 36f), 26f,
+            UiTextAlign.Center, Go);
+        gear.Owner.SetActive(false);
+        ui.Gear_Prompt = gear.Owner;
+        var hints = Fill(canvas, "TutorialHints");
+        return hints;
+    }
+}
