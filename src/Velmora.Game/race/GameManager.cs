@@ -5,7 +5,11 @@ using Velmora.Game.State;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Sequences;
-using Velmora.VehicleKit;
+using Velmora.VehicleKit.AI;
+using Velmora.VehicleKit.Camera;
+using Velmora.VehicleKit.Drivetrain;
+using Velmora.VehicleKit.Engine;
+using Velmora.VehicleKit.Vehicle;
 
 namespace Velmora.Game.Race;
 
@@ -16,7 +20,7 @@ namespace Velmora.Game.Race;
 /// Other race components talk to it through <see cref="GM"/> and the static race flags, which it
 /// polls once per frame in a fixed order and clears once acted on.
 /// </summary>
-public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame, IEveryFrame, IPhysicsStep
+public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame, IEveryFrame, IPhysicsStep, IRaceHandOver
 {
     // Shared statics: process-wide, never stored.
     public static GameManager? GM;
@@ -119,6 +123,15 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
             _Rigidbody_Enemy = Enemy_Car.Get<RigidBody>();
         }
     }
+
+    /// <summary>The spawner placed the player's car.</summary>
+    public void VehiclePlaced(SceneObject car, SceneObject? smoke)
+    {
+        Current_Car = car;
+        tireSmoke = smoke;
+    }
+
+    public void PlayerTopSpeed(float displaySpeed) => playerValues.top_Speed = displaySpeed;
 
     static void SetText(Velmora.Platform.UI.UiText? widget, string text)
     {
