@@ -62,7 +62,7 @@ public sealed class BoostCamera : Component, IBeforeFirstFrame, IPhysicsStep
         if (!_isLerping) return;
         float t = ((float)Time.SinceStart - _timeStartedLerping) / timeTakenDuringLerp;
         float clamped = Math.Clamp(t, 0f, 1f);
-        if (Cam is not null) Cam.FieldOfView = _startPosition + (_endPosition - _startPosition) * clamped;
+        if (Cam is not null) Cam.FieldOfViewDegrees = _startPosition + (_endPosition - _startPosition) * clamped;
         if (blur_Radial is not null) blur_Radial.RadialBlurIntensity = _startBlur + (_endBlur - _startBlur) * clamped;
         if (t >= 1f) _isLerping = false;
     }

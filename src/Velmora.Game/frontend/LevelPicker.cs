@@ -1,0 +1,70 @@
+using System.Globalization;
+using Velmora.Game.Ads;
+using Velmora.Game.Race;
+using Velmora.Game.State;
+using Velmora.Platform.Objects;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Frontend;
+
+/// <summary>
+/// The menu scene's level picker: shows the coins and the open levels, lets the player pick one of
+/// the cars progress or coins have opened, and starts the chosen race with its opponent.
+/// </summary>
+public sealed class LevelPicker : Component, IActivated
+{
+    public UiButton[] LevelButtons = Array.Empty<UiButton>();
+    public string[] RivalNames = Array.Empty<string>();
+    public string[] CarNames = Array.Empty<string>();
+    public UiText? CoinsText, CarText, StatusText;
+
+    int _car;
+
+    public void OnActivated()
+    {
+        var saved = new SavedPlayerState(World.Preferences);
+        int unlocked = saved.LevelsUnlocked;
+        for (int i = 0; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = i + 1 <= unlocked;
+        if (CoinsText is not null) CoinsText.Text = saved.CoinsGame.ToString(CultureInfo.InvariantCulture);
+        _car = Math.Clamp(GameManager.Car_Index, 0, Math.Max(0, CarNames.Length - 1));
+        if (!IsUsable(_car, saved)) _car = 0;
+        ShowCar();
+        if (StatusText is not null)
+            StatusText.Text = MainMenuController.DirectLS ? "Pick your next race" : $"{unlocked} of {LevelButtons.Length} levels open";
+    }
+
+    /// <summary>Progress opens cars below "Cars"; bought cars are listed in "carSaved".</summary>
+    static bool IsUsable(int car, SavedPlayerState saved) => car < saved.Cars || saved.OwnedCars().Contains(car);
+
+    public void NextCar(int step)
+    {
+        var saved = new SavedPlayerState(World.Preferences);
+        int count = CarNames.Length;
+        for (int tried = 0; tried < count; tried++)
+        {
+            _car = ((_car + step) % count + count) % count;
+            if (IsUsable(_car, saved)) break;
+        }
+        ShowCar();
+    }
+
+    void ShowCar()
+    {
+        GameManager.Car_Index = _car;
+        if (CarText is not null && _car < CarNames.Length) CarText.Text = CarNames[_car];
+    }
+
+    /// <summary>Starts level <paramref name="level"/> against its opponent.</summary>
+    public void Play(int level)
+    {
+        GameManager.Enemy_Index = level;
+        MainMenuController.currentLevel = level;
+        if (level - 1 < RivalNames.Length) MainMenuController.opponentName = RivalNames[level - 1];
+        MainMenuController.DirectLS = false;
+        Analytics.LevelProgression(World, "Started", level);
+        World.Scenes.LoadInBackground(level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Starts the tutorial race.</summary>
+    public void PlayTutorial() => Play(10);
+}

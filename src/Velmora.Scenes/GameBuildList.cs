@@ -1,0 +1,39 @@
+using Velmora.Platform.Scenes;
+using Velmora.Scenes.Demo;
+using Velmora.Scenes.Menu;
+using Velmora.Scenes.Race;
+
+namespace Velmora.Scenes;
+
+/// <summary>
+/// The game's scenes in build order. Position 1 is the menu, where the start-up screens hand over;
+/// race scene "n" (level n) stands at position n + 1, and every load of a race by build position goes
+/// through <see cref="PositionOfLevel"/>. The best-time key of a race uses its build position.
+/// </summary>
+public static class GameBuildList
+{
+    public const string MenuScene = "MenuUpdated";
+    public const string TutorialAlias = "Scene 0 (Voz Ivod I)";
+    public const string TrainingScene = "Scene_0_Training";
+    public const int LevelCount = 10;
+
+    /// <summary>Build position of level <paramref name="level"/>'s race scene.</summary>
+    public static int PositionOfLevel(int level) => level + 1;
+
+    public static void AddScenes(BuildList list, RaceContent content)
+    {
+        list.Add(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
+        list.Add(MenuScene, scene => LevelPickerBuilder.Build(scene, content));
+        for (int level = 1; level <= LevelCount; level++)
+        {
+            var row = content.Levels.ForScene(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            list.Add(row.Scene, scene => RaceSceneBuilder.Build(scene, content, row));
+        }
+        // The menu's tutorial start loads this name; it is the tutorial race of level 10.
+        var tutorial = content.Levels.ForScene("10");
+        list.Add(TutorialAlias, scene => RaceSceneBuilder.Build(scene, content, tutorial));
+        // Practice: the player's car alone on the strip.
+        var practice = content.Levels.ForScene("1") with { Scene = TrainingScene, IsTutorial = false };
+        list.Add(TrainingScene, scene => RaceSceneBuilder.Build(scene, content, practice));
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Velmora.Game.Race;
+using Velmora.Game.UI;
+using Velmora.Platform.Effects;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.Scenes;
+using Velmora.Scenes.Building;
+using Velmora.VehicleKit.AI;
+using Velmora.VehicleKit.Camera;
+using Velmora.VehicleKit.Content;
+using Velmora.VehicleKit.Vehicle;
+
+namespace Velmora.Scenes.Race;
+
+/// <summary>
+/// Puts a race scene together from its level row: the strip (a quarter mile from the start line to
+/// the finish volume, with run-off), the player's spawner and the opponent cars, the waypoint chains
+/// of the follow drivers, the destination, the finish volume, barriers and an obstacle, both cameras,
+/// the race controller and the race UI.
+/// </summary>
+public static partial class RaceSceneBuilder
+{
+    public const float PlayerLaneX = -2.3f, OpponentLaneX = 2.3f;
+
+    /// <summary>Cars stand with their origin this far behind the start line, so their noses touch it.</summary>
+    public const float SpawnBehindLineMetres = 2.4f;
+
+    const float RunOffMetres = 420f, ApproachMetres = 60f, RoadWidthMetres = 13f;
+    const float WaypointSpacingMetres = 40f, WaypointRadiusMetres = 9f;
+
+    public static void Build(Scene scene, RaceContent content, LevelRecord level)
+    {
+        float strip = content.Levels.StripLengthMetres;
+        var world = scene.World;
+        BuildWorld(scene, strip);
+
+        var playerTarget = WaypointChain(scene, "PlayerWaypoints", PlayerLaneX, strip);
+        var opponentTarget = WaypointChain(scene, "OpponentWaypoints", OpponentLaneX, strip);
+
+        var destination = scene.CreateObject("Destination");
+        destination.Transform.Position = new Vector3(0f, 0f, strip);
+
+        var spawner = scene.CreateObject("VehicleSpawner");
+        spawner.Transform.Position = new Vector3(PlayerLaneX, 0f, -SpawnBehindLineMetres);
+        var menu = spawner.Add<VehicleMenu>();
+        menu.vehicles.AddRange(content.PlayerCars);
+        menu.role = CarRole.Player;
+
+        var opponents = scene.CreateObject("Opponents");
+        var enemyCars = new SceneObject[content.OpponentCars.Count];
+        for (int i = 0; i < enemyCars.Length; i++)
+        {
+            var spec = content.OpponentCars[i];
+            var car = CarBuilder.Build(world, spec, CarRole.Opponent, new Vector3(OpponentLaneX, 0f, -SpawnBehindLineMetres),
+                Quaternion.Identity, opponents, active: false);
+            FitOpponent(car, spec, level, opponentTarget);
+            enemyCars[i] = car;
+        }
+
+        var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
+        var keys = new RaceKeyBindings();
+        var hud = RaceHudBuilder.Build(scene, level, Hints(keys));
+
+        var race = scene.CreateObject("GameManager");
+        var gm = race.Add<GameManager>();
+        race.Add<Distance_Calculator>();
+        gm.uicontroller = hud.Controller;
+        hud.Controller.GM = gm;
+        gm.coinsToWin = level.CoinsToWin;
+        gm.coinsWinText = level.IsTutorial ? null : hud.CoinsText;
+        gm.Txt_Chapter = level.Chapter;
+        gm.Txt_LvlDescription = level.Description;
+        gm.Txt_Task = level.Task;
+        gm.VM = menu;
+        gm.target = playerTarget.Transform;
+        gm.MainCamera = cameras.Main;
+        gm.Engine = cameras.IdleEngine;
+        gm.TireScreech = cameras.TireScreech;
+        gm.Enemy_Cars = enemyCars;
+        gm.Destination = destination;
+        gm.Starting_Anim = hud.Countdown;
+        gm.isToturial = level.IsTutorial;
+        gm.levelFinishShashka = hud.FinishBanner;
+        gm.TotalGears = level.TotalGears;
+        gm.Drag_Value = level.DragValue;
+        gm.Boost_Value = level.BoostValue;
+        gm.GivePlayerBoost = level.GivePlayerBoost;
+        gm.GiveEnemyDrag = level.GiveEnemyDrag;
+        gm.Start_Acc = level.StartAcc;
+        gm.playerValues.player_Name = "YOU";
+        menu.Fit = car => FitPlayer(car, content, level);
+
+        var controls = race.Add<RaceControls>();
+        controls.Bindings = keys;
+        controls.UI = hud.Controller;
+        controls.Pedal = hud.Pedal;
+
+        var finish = Shapes.Trigger(scene, "FinishLine", new Vector3(0f, 1.5f, strip + 0.5f), new Vector3(RoadWidthMetres * 2f, 3f, 1f));
+        var line = finish.Owner.Add<TriggerSystem>();
+        line.isToturial = level.IsTutorial;
+        line.GM = gm;
+
+        BuildObstacles(scene, strip, hud);
+    }
+
+    static ControlHints Hints(RaceKeyBindings keys) =>
+        new($"[{Name(keys.Accelerate[0])}]", $"[{Name(keys.GearUp[0])}]", $"[{Name(keys.GearDown[0])}]", $"[{Name(keys.Pause[0])}]");
+
+    static string Name(Velmora.Platform.Input.Key key) => key.ToString().ToUpperInvariant();
+
+    static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level)
+    {
+        var spec = content.PlayerCars.First(s => s.Name == car.Name);
+        CarLooks.Dress(car, spec);
+        var inputs = car.Add<Car_Inputs_Custom>();
+        inputs.Early_Shift_Value = level.EarlyShiftValue;
+        inputs.Late_Shift_Value = level.LateShiftValue;
+        inputs.tireMarks = TireMarksTemplate(car);
+    }
+
+    static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target)
+    {
+        CarLooks.Dress(car, spec);
+        var follow = car.Get<FollowAI>()!;
+        follow.target = target.Transform;
+        follow.speed = level.OpponentThrottle;
+        var gearbox = car.FindInChildren<VehicleKit.Drivetrain.GearboxTransmission>(includeInactive: true);
+        if (gearbox is not null) gearbox.shiftUpRPM = level.OpponentShiftRpm;
+        car.Add<AI_Controller>().raceCompleted = true;
+    }
+
+    /// <summary>Two dark strips the car leaves on the road where it screeched.</summary>
+    static SceneObject TireMarksTemplate(SceneObject car)
+    {
+        var template = car.World.CreateObject("TireMarks", car);
+        foreach (float x in new[] { -0.78f, 0.78f })
+        {
+            var mark = car.World.CreateObject("Mark", template);
+            mark.Transform.LocalPosition = new Vector3(x, -0.39f, -1.6f);
+            var shape = mark.Add<ShapeRenderer>();
+            shape.Shape = Shape.Plane;
+            shape.SizeMetres = new Vector3(0.26f, 0f, 3.2f);
+            shape.Colour = Colour.FromHex("#0B0B0CB0");
+        }
+        template.SetActive(false);
+        return template;
+    }
+
+    static SceneObject WaypointChain(Scene scene, string name, float laneX, float strip)
+    {
+        var chain = scene.CreateObject(name);
+        VehicleWaypoint? previous = null;
+        SceneObject? first = null;
+        for (float z = WaypointSpacingMetres; z <= strip + RunOffMetres - WaypointSpacingMetres; z += WaypointSpacingMetres)
+        {
+            var point = scene.CreateObject($"Waypoint {z:0}", chain);
+            point.Transform.Position = new Vector3(laneX, 0.5f, z);
+            var waypoint = point.Add<VehicleWaypoint>();
+            waypoint.radius = WaypointRadiusMetres;
+            waypoint.speed = 1f;
+            if (previous is not null) previous.nextPoint = waypoint;
+            previous = waypoint;
+            first ??= point;
+        }
+        return first!;
+    }
+}
