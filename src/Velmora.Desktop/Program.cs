@@ -1,0 +1,39 @@
+using Velmora.Desktop;
+using Velmora.Desktop.Application;
+using Velmora.Desktop.Content;
+using Velmora.Desktop.Rendering;
+using Velmora.Platform;
+using Velmora.Platform.Logging;
+using Velmora.Scenes;
+
+if (args is ["--help"] or ["-h"])
+{
+    Console.Out.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+var options = DesktopOptions.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine($"VelmoraSprint: {error}");
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+var log = new GameLog();
+log.AddSink(new ConsoleLogSink());
+var content = ContentFolder.BesideProgram();
+var application = new DesktopApplicationServices(content.Root,
+    options.DataDirectory ?? DesktopApplicationServices.DefaultPlayerDataFolder(), log);
+var world = new GameWorld(application: application, log: log);
+BuildListFactory.AddScenes(world.Scenes.BuildList);
+
+string firstScene = options.Scene ?? world.Scenes.BuildList.NameAt(0);
+if (!world.Scenes.CanLoad(firstScene))
+{
+    Console.Error.WriteLine($"VelmoraSprint: no scene '{firstScene}'; the scenes are: {string.Join(", ", world.Scenes.BuildList.Names)}");
+    return 2;
+}
+
+UiCollector collectUi = static (_, _) => { };
+return new DesktopHost(world).Run(firstScene, options, () => new DesktopRenderer(content, log, collectUi));

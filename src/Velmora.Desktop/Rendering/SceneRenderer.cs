@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Desktop.Content;
+using Velmora.Platform;
+using Velmora.Platform.Logging;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: every live, visible <see cref="ShapeRenderer"/> through the main camera, opaque
+/// shapes first, then see-through ones from far to near. Shapes are lit by one sun; if the lit
+/// shader does not compile they are drawn in flat colour.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Direction the sunlight travels in game space: down, from behind the left shoulder of a camera looking along +Z.</summary>
+    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f));
+
+    /// <summary>Share of the colour a face turned away from the sun keeps.</summary>
+    const float AmbientShare = 0.55f;
+
+    readonly ShapeMeshes _meshes = new();
+    readonly TextureCache _textures;
+    readonly Texture2D _whiteTexture;
+    readonly Shader? _lit;
+    readonly List<ShapeRenderer> _opaque = new(), _seeThrough = new();
+    Material _material;
+
+    public SceneRenderer(TextureCache textures, GameLog log)
+    {
+        _textures = textures;
+        _material = Raylib.LoadMaterialDefault();
+        _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _lit = ShaderLoader.TryLoad(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit shapes", log);
+        if (_lit is { } lit)
+        {
+            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "sunDirection"), RaylibSpace.Point(SunDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "ambient"), AmbientShare, ShaderUniformDataType.Float);
+            _material.Shader = lit;
+        }
+    }
+
+    /// <summary>Clears to the camera's colour and draws the shapes; call between begin and end of drawing.</summary>
+    public void Draw(GameWorld world, CameraView camera)
+    {
+        Raylib.ClearBackground(camera.ClearColour.ToRaylib());
+        var (position, target, up) = RaylibSpace.CameraPose(camera.Transform.Position, camera.Transform.Rotation);
+        var view = new Camera3D(position, target, up, camera.FieldOfViewDegrees, CameraProjection.Perspective);
+
+        _opaque.Clear();
+        _seeThrough.Clear();
+        foreach (var shape in world.FindAllComponents<ShapeRenderer>())
+        {
+            if (!shape.IsLive || !shape.Visible || shape.Colour.A <= 0f) continue;
+            (shape.Colour.A < 1f ? _seeThrough : _opaque).Add(shape);
+        }
+        var eye = camera.Transform.Position;
+        _seeThrough.Sort((a, b) =>
+            Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
+
+        Rlgl.SetClipPlanes(camera.NearMetres, camera.FarMetres);
+        Raylib.BeginMode3D(view);
+        foreach (var shape in _opaque) DrawShape(shape);
+        foreach (var shape in _seeThrough) DrawShape(shape);
+        Raylib.EndMode3D();
+    }
+
+    void DrawShape(ShapeRenderer shape)
+    {
+        var texture = shape.Texture is null ? null : _textures.Find(shape.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _whiteTexture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Colour.ToRaylib();
+        var meshToWorld = ShapeMeshes.SizeMatrix(shape.Shape, shape.SizeMetres) * shape.Transform.LocalToWorld;
+        Raylib.DrawMesh(_meshes.MeshOf(shape.Shape), _material, RaylibSpace.ModelMatrix(meshToWorld));
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        // The cache owns the textures; with the white one back in place raylib frees only the lit shader and the map array.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _whiteTexture;
+        Raylib.UnloadMaterial(_material);
+    }
+}

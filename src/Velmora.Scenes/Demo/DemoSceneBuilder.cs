@@ -1,0 +1,116 @@
+using System.Numerics;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.Scenes;
+
+namespace Velmora.Scenes.Demo;
+
+/// <summary>
+/// A short show of the engine: two cars speed down a strip of road, followed by a camera, under a
+/// UI with a title, a running clock and a pause button.
+/// </summary>
+public static class DemoSceneBuilder
+{
+    public const string SceneName = "Demo";
+
+    public static readonly Colour SkyColour = Colour.FromBytes(118, 167, 222);
+    public static readonly Colour GrassColour = Colour.FromBytes(74, 124, 62);
+    public static readonly Colour RoadColour = Colour.FromBytes(52, 53, 58);
+    public static readonly Colour MarkingColour = Colour.FromBytes(236, 236, 226);
+
+    const float RoadWidthMetres = 12f, RoadLengthMetres = 900f, RoadStartZMetres = -30f;
+    const float GroundSizeMetres = 2000f, GroundDropMetres = 0.05f, MarkingLiftMetres = 0.02f;
+    const float DashLengthMetres = 3f, DashGapMetres = 6f, MarkingWidthMetres = 0.15f, EdgeInsetMetres = 0.4f;
+    const float LaneOffsetMetres = 2.5f, StartLineZMetres = 3f;
+
+    public static void Build(Scene scene)
+    {
+        BuildGroundAndRoad(scene);
+        var player = BuildCar(scene, "PlayerCar", new Vector3(-LaneOffsetMetres, 0f, 0f), Colour.FromBytes(205, 42, 42),
+            topSpeed: 32f, acceleration: 7f);
+        var rival = BuildCar(scene, "RivalCar", new Vector3(LaneOffsetMetres, 0f, 0f), Colour.FromBytes(38, 92, 205),
+            topSpeed: 30f, acceleration: 6.5f);
+        BuildCamera(scene, player, rival);
+    }
+
+    static void BuildGroundAndRoad(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -GroundDropMetres, GroundSizeMetres / 4f);
+        AddShape(ground, Shape.Plane, new Vector3(GroundSizeMetres, 0f, GroundSizeMetres), GrassColour);
+
+        float roadCentreZ = RoadStartZMetres + RoadLengthMetres / 2f;
+        var road = scene.CreateObject("Road");
+        road.Transform.Position = new Vector3(0f, 0f, roadCentreZ);
+        AddShape(road, Shape.Plane, new Vector3(RoadWidthMetres, 0f, RoadLengthMetres), RoadColour);
+
+        float edgeX = RoadWidthMetres / 2f - EdgeInsetMetres;
+        foreach (float x in new[] { -edgeX, edgeX })
+        {
+            var edge = scene.CreateObject("EdgeLine", road);
+            edge.Transform.LocalPosition = new Vector3(x, MarkingLiftMetres, 0f);
+            AddShape(edge, Shape.Plane, new Vector3(MarkingWidthMetres, 0f, RoadLengthMetres), MarkingColour);
+        }
+
+        var startLine = scene.CreateObject("StartLine", road);
+        startLine.Transform.Position = new Vector3(0f, MarkingLiftMetres, StartLineZMetres);
+        AddShape(startLine, Shape.Plane, new Vector3(RoadWidthMetres, 0f, MarkingWidthMetres * 4f), MarkingColour);
+
+        for (float z = RoadStartZMetres; z < RoadStartZMetres + RoadLengthMetres; z += DashLengthMetres + DashGapMetres)
+        {
+            var dash = scene.CreateObject("LaneDash", road);
+            dash.Transform.Position = new Vector3(0f, MarkingLiftMetres, z + DashLengthMetres / 2f);
+            AddShape(dash, Shape.Plane, new Vector3(MarkingWidthMetres, 0f, DashLengthMetres), MarkingColour);
+        }
+    }
+
+    static DemoDriver BuildCar(Scene scene, string name, Vector3 position, Colour paint, float topSpeed, float acceleration)
+    {
+        var car = scene.CreateObject(name);
+        car.Transform.Position = position;
+        var driver = car.Add<DemoDriver>();
+        driver.TopSpeedMetresPerSecond = topSpeed;
+        driver.AccelerationMetresPerSecondSquared = acceleration;
+
+        var body = scene.CreateObject("Body", car);
+        body.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        AddShape(body, Shape.Box, new Vector3(1.8f, 0.8f, 4.2f), paint);
+
+        var cabin = scene.CreateObject("Cabin", car);
+        cabin.Transform.LocalPosition = new Vector3(0f, 1.42f, -0.3f);
+        AddShape(cabin, Shape.Box, new Vector3(1.5f, 0.55f, 2.1f), Colour.FromBytes(32, 34, 44));
+
+        foreach (var (x, z) in new[] { (-0.95f, 1.35f), (0.95f, 1.35f), (-0.95f, -1.35f), (0.95f, -1.35f) })
+        {
+            var wheel = scene.CreateObject("Wheel", car);
+            wheel.Transform.LocalPosition = new Vector3(x, 0.36f, z);
+            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            AddShape(wheel, Shape.Cylinder, new Vector3(0.72f, 0.32f, 0.72f), Colour.FromBytes(22, 22, 24));
+        }
+        return driver;
+    }
+
+    static void BuildCamera(Scene scene, DemoDriver player, DemoDriver rival)
+    {
+        var camera = scene.CreateObject("MainCamera");
+        var view = camera.Add<CameraView>();
+        view.ClearColour = SkyColour;
+        camera.Add<ScreenEffects>();
+        var chase = camera.Add<DemoChaseCamera>();
+        chase.Targets.Add(player.Transform);
+        chase.Targets.Add(rival.Transform);
+        // Placed once here so the very first frame already looks down the road.
+        chase.AfterFrame();
+        var blur = camera.Add<DemoSpeedEffects>();
+        blur.Cars.Add(player);
+        blur.Cars.Add(rival);
+    }
+
+    static void AddShape(SceneObject owner, Shape shape, Vector3 sizeMetres, Colour colour)
+    {
+        var renderer = owner.Add<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.SizeMetres = sizeMetres;
+        renderer.Colour = colour;
+    }
+}
