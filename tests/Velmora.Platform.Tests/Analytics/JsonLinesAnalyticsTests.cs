@@ -31,7 +31,7 @@ public class JsonLinesAnalyticsTests
     public void An_unwritable_folder_keeps_events_in_memory_and_logs_once()
     {
         var blocker = Path.GetTempFileName(); // a file where the folder should be
-        var log = new Logging.GameLog();
+        var log = new Velmora.Platform.Logging.GameLog();
         var sink = new JsonLinesAnalytics(Path.Combine(blocker, "sub"), log);
         sink.CustomEvent("a");
         sink.CustomEvent("b");
