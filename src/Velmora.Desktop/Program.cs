@@ -1,9 +1,10 @@
 using Velmora.Desktop;
-using Velmora.Desktop.Application;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
 using Velmora.Platform;
+using Velmora.Platform.Application;
 using Velmora.Platform.Logging;
+using Velmora.Platform.Storage;
 using Velmora.Scenes;
 
 if (args is ["--help"] or ["-h"])
@@ -20,12 +21,17 @@ if (options is null)
     return 2;
 }
 
+string dataFolder = options.DataDirectory ?? PlayerDataPaths.Resolve(Array.Empty<string>());
 var log = new GameLog();
 log.AddSink(new ConsoleLogSink());
+using var logFile = FileLogSink.InDataFolder(dataFolder);
+log.AddSink(logFile);
+
 var content = ContentFolder.BesideProgram();
-var application = new DesktopApplicationServices(content.Root,
-    options.DataDirectory ?? DesktopApplicationServices.DefaultPlayerDataFolder(), log);
-var world = new GameWorld(application: application, log: log);
+using var application = new DesktopApplicationServices(content.Root, dataFolder,
+    new ReachabilityMonitor(DesktopSettings.AssetServerAddress()), log);
+using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
+var world = new GameWorld(preferences, application, log);
 BuildListFactory.AddScenes(world.Scenes.BuildList);
 
 string firstScene = options.Scene ?? world.Scenes.BuildList.NameAt(0);

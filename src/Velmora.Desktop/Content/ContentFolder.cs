@@ -1,17 +1,16 @@
+using Velmora.Platform.Application;
+
 namespace Velmora.Desktop.Content;
 
 /// <summary>Where the shipped content lies: textures, fonts and tables under one root folder.</summary>
 internal sealed class ContentFolder
 {
-    /// <summary>Name of the content folder, beside the program and at the top of the repository.</summary>
-    public const string FolderName = "content";
-
     public ContentFolder(string root) => Root = root;
 
     public string Root { get; }
 
     /// <summary>The content folder copied beside the program at build time.</summary>
-    public static ContentFolder BesideProgram() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
+    public static ContentFolder BesideProgram() => new(Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName));
 
     /// <summary>Path of a texture by name; a name without an extension means a PNG.</summary>
     public string TexturePath(string name) => Path.Combine(Root, "textures", WithExtension(name, ".png"));
