@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Velmora.Desktop.Audio;
+using Velmora.Desktop.Content;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Platform;
@@ -9,8 +11,8 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// Runs a world in a resizable window: polls raylib's input into the world, feeds the fixed-step
-/// frame loop with the real frame time (or a fixed one), renders each frame, and ends when the
-/// window closes, the game quits or a screenshot has been written.
+/// frame loop with the real frame time (or a fixed one), renders each frame, lets the audio
+/// output catch up, and ends when the window closes, the game quits or a screenshot has been written.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -23,13 +25,16 @@ internal sealed class DesktopHost
     const float MaxFrameSeconds = 1f / 3f;
 
     readonly GameWorld _world;
+    readonly ContentFolder _content;
     readonly FrameLoop _loop;
+    readonly RaylibAudioOutput _audio = new();
     readonly InputMapper _input = new();
     (int Width, int Height)? _requestedSize;
 
-    public DesktopHost(GameWorld world)
+    public DesktopHost(GameWorld world, ContentFolder content)
     {
         _world = world;
+        _content = content;
         _loop = new FrameLoop(world);
         world.Screen.ResolutionRequested += () => _requestedSize = (world.Screen.Width, world.Screen.Height);
     }
@@ -48,6 +53,7 @@ internal sealed class DesktopHost
         using (var renderer = createRenderer())
         {
             ReportWindowSize();
+            _audio.Init(_world, _content.SoundsFolder);
             _world.Scenes.LoadNow(firstScene);
             bool done = false;
             while (!done && !_world.QuitRequested && !Raylib.WindowShouldClose())
@@ -67,8 +73,10 @@ internal sealed class DesktopHost
                     }
                     Raylib.EndDrawing();
                 });
+                _audio.Pump();
             }
             _world.NotifyQuitting();
+            _audio.Close();
         }
         Raylib.CloseWindow();
         return exitCode;

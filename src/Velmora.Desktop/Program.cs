@@ -42,4 +42,4 @@ if (!world.Scenes.CanLoad(firstScene))
 }
 
 UiCollector collectUi = static (_, _) => { };
-return new DesktopHost(world).Run(firstScene, options, () => new DesktopRenderer(content, log, collectUi));
+return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, collectUi));

@@ -12,6 +12,9 @@ internal sealed class ContentFolder
     /// <summary>The content folder copied beside the program at build time.</summary>
     public static ContentFolder BesideProgram() => new(Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName));
 
+    /// <summary>Folder of the sound files, played by their file names.</summary>
+    public string SoundsFolder => Path.Combine(Root, "sounds");
+
     /// <summary>Path of a texture by name; a name without an extension means a PNG.</summary>
     public string TexturePath(string name) => Path.Combine(Root, "textures", WithExtension(name, ".png"));
 
