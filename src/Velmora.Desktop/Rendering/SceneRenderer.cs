@@ -3,14 +3,16 @@ using Raylib_cs;
 using Velmora.Desktop.Content;
 using Velmora.Platform;
 using Velmora.Platform.Logging;
+using Velmora.Platform.Media;
 using Velmora.Platform.Rendering;
 
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: every live, visible <see cref="ShapeRenderer"/> through the main camera, opaque
-/// shapes first, then see-through ones from far to near. Shapes are lit by one sun; if the lit
-/// shader does not compile they are drawn in flat colour.
+/// shapes first, then see-through ones from far to near, then the particles of live particle
+/// systems as soft discs facing the camera. Shapes are lit by one sun; if the lit shader does not
+/// compile they are drawn in flat colour.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,9 +22,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Share of the colour a face turned away from the sun keeps.</summary>
     const float AmbientShare = 0.55f;
 
+    /// <summary>Side of the soft-disc texture particles are drawn with, in pixels.</summary>
+    const int ParticleTexturePixels = 32;
+
+    /// <summary>Share of the disc's radius that is fully opaque before it fades out.</summary>
+    const float ParticleSolidShare = 0.3f;
+
     readonly ShapeMeshes _meshes = new();
     readonly TextureCache _textures;
     readonly Texture2D _whiteTexture;
+    readonly Texture2D _particleDisc;
     readonly Shader? _lit;
     readonly List<ShapeRenderer> _opaque = new(), _seeThrough = new();
     Material _material;
@@ -32,6 +41,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var disc = Raylib.GenImageGradientRadial(ParticleTexturePixels, ParticleTexturePixels, ParticleSolidShare,
+            Color.White, new Color(255, 255, 255, 0));
+        _particleDisc = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
         _lit = ShaderLoader.TryLoad(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit shapes", log);
         if (_lit is { } lit)
         {
@@ -63,7 +76,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         foreach (var shape in _opaque) DrawShape(shape);
         foreach (var shape in _seeThrough) DrawShape(shape);
+        DrawParticles(world, view);
         Raylib.EndMode3D();
+    }
+
+    void DrawParticles(GameWorld world, Camera3D view)
+    {
+        var systems = world.FindAllComponents<ParticleSystem>();
+        if (systems.Count == 0) return;
+        // Particles blend over each other, so they test depth but do not write it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var source = new Rectangle(0, 0, _particleDisc.Width, _particleDisc.Height);
+        foreach (var system in systems)
+        {
+            if (!system.IsLive) continue;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var size = new Vector2(particle.SizeMetres, particle.SizeMetres);
+                Raylib.DrawBillboardRec(view, _particleDisc, source, RaylibSpace.Point(particle.Position), size,
+                    particle.Colour.ToRaylib());
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     void DrawShape(ShapeRenderer shape)
@@ -78,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        Raylib.UnloadTexture(_particleDisc);
         // The cache owns the textures; with the white one back in place raylib frees only the lit shader and the map array.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _whiteTexture;
         Raylib.UnloadMaterial(_material);

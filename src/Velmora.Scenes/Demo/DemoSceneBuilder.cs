@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Media;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
@@ -87,6 +88,23 @@ public static class DemoSceneBuilder
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             AddShape(wheel, Shape.Cylinder, new Vector3(0.72f, 0.32f, 0.72f), Colour.FromBytes(22, 22, 24));
         }
+
+        // Exhaust smoke trails out of the back, left behind in the world as the car pulls away.
+        var exhaust = scene.CreateObject("Exhaust", car);
+        exhaust.Transform.LocalPosition = new Vector3(0.55f, 0.4f, -2.15f);
+        exhaust.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var smoke = exhaust.Add<ParticleSystem>();
+        smoke.PlayOnActivation = true;
+        smoke.EmissionRatePerSecond = 40f;
+        smoke.LifetimeSeconds = 0.8f;
+        smoke.StartSpeedMetresPerSecond = 2f;
+        smoke.StartSizeMetres = 0.25f;
+        smoke.EndSizeMetres = 1.1f;
+        smoke.StartColour = Colour.FromBytes(200, 200, 205, 150);
+        smoke.EndColour = Colour.FromBytes(230, 230, 235, 0);
+        smoke.ConeAngleDegrees = 12f;
+        smoke.AccelerationMetresPerSecondSquared = new Vector3(0f, 0.6f, 0f);
+        smoke.MaxParticles = 64;
         return driver;
     }
 
