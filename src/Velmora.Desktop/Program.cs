@@ -5,6 +5,7 @@ using Velmora.Platform;
 using Velmora.Platform.Application;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
 using Velmora.Scenes;
 
 if (args is ["--help"] or ["-h"])
@@ -32,6 +33,9 @@ using var application = new DesktopApplicationServices(content.Root, dataFolder,
     new ReachabilityMonitor(DesktopSettings.AssetServerAddress()), log);
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
 var world = new GameWorld(preferences, application, log);
+var pictureSizes = new PictureSizes();
+pictureSizes.AddPngFolder(content.TexturesFolder);
+world.Services.Set(pictureSizes);
 BuildListFactory.AddScenes(world.Scenes.BuildList);
 
 string firstScene = options.Scene ?? world.Scenes.BuildList.NameAt(0);
@@ -41,5 +45,4 @@ if (!world.Scenes.CanLoad(firstScene))
     return 2;
 }
 
-UiCollector collectUi = static (_, _) => { };
-return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, collectUi));
+return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));

@@ -15,8 +15,11 @@ internal sealed class ContentFolder
     /// <summary>Folder of the sound files, played by their file names.</summary>
     public string SoundsFolder => Path.Combine(Root, "sounds");
 
+    /// <summary>Folder of the textures, looked up by their path below it.</summary>
+    public string TexturesFolder => Path.Combine(Root, "textures");
+
     /// <summary>Path of a texture by name; a name without an extension means a PNG.</summary>
-    public string TexturePath(string name) => Path.Combine(Root, "textures", WithExtension(name, ".png"));
+    public string TexturePath(string name) => Path.Combine(TexturesFolder, WithExtension(name, ".png"));
 
     /// <summary>Path of a font by name; a name without an extension means a TrueType file.</summary>
     public string FontPath(string name) => Path.Combine(Root, "fonts", WithExtension(name, ".ttf"));

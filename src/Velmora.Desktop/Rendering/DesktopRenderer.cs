@@ -7,9 +7,6 @@ using Velmora.Platform.UI;
 
 namespace Velmora.Desktop.Rendering;
 
-/// <summary>Gathers the UI's draw commands of a world into a list (back to front).</summary>
-internal delegate void UiCollector(GameWorld world, List<UiDrawCommand> into);
-
 /// <summary>
 /// Draws one frame of the active scene: the 3D pass through the main camera (into the post
 /// effects' picture when its <see cref="ScreenEffects"/> asks for any), then the UI on top.
@@ -21,17 +18,15 @@ internal sealed class DesktopRenderer : IDisposable
     readonly SceneRenderer _scene;
     readonly PostEffects _post;
     readonly UiRenderer _ui;
-    readonly UiCollector _collectUi;
     readonly List<UiDrawCommand> _uiCommands = new();
 
-    public DesktopRenderer(ContentFolder content, GameLog log, UiCollector collectUi)
+    public DesktopRenderer(ContentFolder content, GameLog log)
     {
         _textures = new TextureCache(content, log);
         _fonts = new FontCache(content, log);
         _scene = new SceneRenderer(_textures, log);
         _post = new PostEffects(log);
         _ui = new UiRenderer(_textures, _fonts);
-        _collectUi = collectUi;
     }
 
     /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
@@ -59,8 +54,7 @@ internal sealed class DesktopRenderer : IDisposable
             }
         }
 
-        _uiCommands.Clear();
-        _collectUi(world, _uiCommands);
+        UiDrawList.Collect(world, _uiCommands);
         _ui.Draw(_uiCommands, CanvasFit.For(width, height));
     }
 
