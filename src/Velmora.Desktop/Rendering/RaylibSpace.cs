@@ -22,10 +22,10 @@ internal static class RaylibSpace
         Matrix4x4.Transpose(MirrorZ * meshToGameWorld * MirrorZ);
 
     /// <summary>Camera position, a point it looks at and its up, in raylib space, from a game pose.</summary>
-    public static (Vector3 Position, Vector3 Target, Vector3 Up) CameraPose(Vector3 gamePosition, Quaternion gameRotation)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, gameRotation);
-        var up = Vector3.Transform(Vector3.UnitY, gameRotation);
-        return (Point(gamePosition), Point(gamePosition + forward), Point(up));
-    }
+    public static (Vector3 Position, Vector3 Target, Vector3 Up) CameraPose(Vector3 gamePosition, Quaternion gameRotation) =>
+        CameraPose(gamePosition, Vector3.Transform(Vector3.UnitZ, gameRotation), Vector3.Transform(Vector3.UnitY, gameRotation));
+
+    /// <summary>The same from a game position and the camera's forward and up directions.</summary>
+    public static (Vector3 Position, Vector3 Target, Vector3 Up) CameraPose(Vector3 gamePosition, Vector3 gameForward, Vector3 gameUp) =>
+        (Point(gamePosition), Point(gamePosition + gameForward), Point(gameUp));
 }

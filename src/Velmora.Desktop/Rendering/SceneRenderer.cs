@@ -3,7 +3,9 @@ using Raylib_cs;
 using Velmora.Desktop.Content;
 using Velmora.Platform;
 using Velmora.Platform.Logging;
+using Transform = Velmora.Platform.Objects.Transform;
 using Velmora.Platform.Media;
+using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 
 namespace Velmora.Desktop.Rendering;
@@ -12,7 +14,8 @@ namespace Velmora.Desktop.Rendering;
 /// The 3D pass: every live, visible <see cref="ShapeRenderer"/> through the main camera, opaque
 /// shapes first, then see-through ones from far to near, then the particles of live particle
 /// systems as soft discs facing the camera. Shapes are lit by one sun; if the lit shader does not
-/// compile they are drawn in flat colour.
+/// compile they are drawn in flat colour. Whatever rides on a moving body, the camera included, is
+/// drawn between physics steps (<see cref="StepInterpolation"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -34,6 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D _particleDisc;
     readonly Shader? _lit;
     readonly List<ShapeRenderer> _opaque = new(), _seeThrough = new();
+    readonly Dictionary<RigidBody, Matrix4x4> _corrections = new();
+    float _lagSeconds;
     Material _material;
 
     public SceneRenderer(TextureCache textures, GameLog log)
@@ -58,7 +63,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameWorld world, CameraView camera)
     {
         Raylib.ClearBackground(camera.ClearColour.ToRaylib());
-        var (position, target, up) = RaylibSpace.CameraPose(camera.Transform.Position, camera.Transform.Rotation);
+        _corrections.Clear();
+        _lagSeconds = StepInterpolation.LagSeconds(world.Time);
+        var eyeToWorld = DrawnMatrix(camera.Transform);
+        var eye = eyeToWorld.Translation;
+        var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, eyeToWorld));
+        var upward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, eyeToWorld));
+        var (position, target, up) = RaylibSpace.CameraPose(eye, forward, upward);
         var view = new Camera3D(position, target, up, camera.FieldOfViewDegrees, CameraProjection.Perspective);
 
         _opaque.Clear();
@@ -68,7 +79,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!shape.IsLive || !shape.Visible || shape.Colour.A <= 0f) continue;
             (shape.Colour.A < 1f ? _seeThrough : _opaque).Add(shape);
         }
-        var eye = camera.Transform.Position;
         _seeThrough.Sort((a, b) =>
             Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
 
@@ -78,6 +88,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shape in _seeThrough) DrawShape(shape);
         DrawParticles(world, view);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Local-to-world of a transform as drawn this frame, moved with the body it rides on.</summary>
+    Matrix4x4 DrawnMatrix(Transform transform)
+    {
+        var localToWorld = transform.LocalToWorld;
+        var body = transform.Owner.FindInParents<RigidBody>();
+        if (body is null) return localToWorld;
+        if (!_corrections.TryGetValue(body, out var correction))
+        {
+            correction = StepInterpolation.Correction(body, _lagSeconds);
+            _corrections[body] = correction;
+        }
+        return localToWorld * correction;
     }
 
     void DrawParticles(GameWorld world, Camera3D view)
@@ -107,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = shape.Texture is null ? null : _textures.Find(shape.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _whiteTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Colour.ToRaylib();
-        var meshToWorld = ShapeMeshes.SizeMatrix(shape.Shape, shape.SizeMetres) * shape.Transform.LocalToWorld;
+        var meshToWorld = ShapeMeshes.SizeMatrix(shape.Shape, shape.SizeMetres) * DrawnMatrix(shape.Transform);
         Raylib.DrawMesh(_meshes.MeshOf(shape.Shape), _material, RaylibSpace.ModelMatrix(meshToWorld));
     }
 
