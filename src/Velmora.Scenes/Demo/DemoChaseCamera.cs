@@ -1,9 +1,13 @@
 using System.Numerics;
 using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
 
 namespace Velmora.Scenes.Demo;
 
-/// <summary>Keeps the camera behind and above the middle of the cars it follows, looking down the road ahead of them.</summary>
+/// <summary>
+/// Keeps the camera behind and above the middle of the cars it follows, looking down the road ahead
+/// of them. It follows where the cars are drawn, between physics steps, so they hold still on screen.
+/// </summary>
 public sealed class DemoChaseCamera : Component, IAfterFrame
 {
     public List<Transform> Targets = new();
@@ -18,7 +22,7 @@ public sealed class DemoChaseCamera : Component, IAfterFrame
     {
         if (Targets.Count == 0) return;
         var middle = Vector3.Zero;
-        foreach (var target in Targets) middle += target.Position;
+        foreach (var target in Targets) middle += StepInterpolation.DrawnPosition(target);
         middle /= Targets.Count;
         Transform.Position = middle + OffsetMetres;
         Transform.LookAt(middle + Vector3.UnitZ * LookAheadMetres);

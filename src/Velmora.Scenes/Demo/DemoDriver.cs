@@ -1,9 +1,13 @@
 using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
 
 namespace Velmora.Scenes.Demo;
 
-/// <summary>Drives a demo car straight along its forward axis, speeding up to a top speed; stands still at time scale 0.</summary>
-public sealed class DemoDriver : Component, IEveryFrame
+/// <summary>
+/// Drives a demo car straight along its forward axis by setting its body's velocity each physics
+/// step, speeding up to a top speed. At time scale 0 no steps run, so the car stands still.
+/// </summary>
+public sealed class DemoDriver : Component, IPhysicsStep
 {
     /// <summary>Speed the car reaches, in metres per second.</summary>
     public float TopSpeedMetresPerSecond = 30f;
@@ -11,13 +15,15 @@ public sealed class DemoDriver : Component, IEveryFrame
     /// <summary>Gain of speed, in metres per second per second.</summary>
     public float AccelerationMetresPerSecondSquared = 6f;
 
-    /// <summary>Current speed in metres per second.</summary>
+    /// <summary>Speed reached so far, in metres per second.</summary>
     public float SpeedMetresPerSecond { get; private set; }
 
-    public void EveryFrame()
+    public void PhysicsStep()
     {
-        float seconds = Time.FrameSeconds;
-        SpeedMetresPerSecond = MathF.Min(TopSpeedMetresPerSecond, SpeedMetresPerSecond + AccelerationMetresPerSecondSquared * seconds);
-        Transform.Position += Transform.Forward * SpeedMetresPerSecond * seconds;
+        var body = Get<RigidBody>();
+        if (body is null) return;
+        SpeedMetresPerSecond = MathF.Min(TopSpeedMetresPerSecond,
+            SpeedMetresPerSecond + AccelerationMetresPerSecondSquared * Time.StepSeconds);
+        body.Velocity = Transform.Forward * SpeedMetresPerSecond;
     }
 }

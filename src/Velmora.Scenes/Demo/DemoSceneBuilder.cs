@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Media;
 using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 
@@ -23,6 +24,7 @@ public static class DemoSceneBuilder
     const float GroundSizeMetres = 2000f, GroundDropMetres = 0.05f, MarkingLiftMetres = 0.02f;
     const float DashLengthMetres = 3f, DashGapMetres = 6f, MarkingWidthMetres = 0.15f, EdgeInsetMetres = 0.4f;
     const float LaneOffsetMetres = 2.5f, StartLineZMetres = 3f;
+    const float CarMassKilograms = 1200f;
 
     public static void Build(Scene scene)
     {
@@ -69,6 +71,13 @@ public static class DemoSceneBuilder
     {
         var car = scene.CreateObject(name);
         car.Transform.Position = position;
+        var hull = car.Add<BoxCollider>();
+        hull.Center = new Vector3(0f, 0.9f, 0f);
+        hull.Size = new Vector3(1.8f, 1.4f, 4.2f);
+        // The road has no collider; the cars glide along it on their set velocities.
+        var rigidBody = car.Add<RigidBody>();
+        rigidBody.Mass = CarMassKilograms;
+        rigidBody.UseGravity = false;
         var driver = car.Add<DemoDriver>();
         driver.TopSpeedMetresPerSecond = topSpeed;
         driver.AccelerationMetresPerSecondSquared = acceleration;
