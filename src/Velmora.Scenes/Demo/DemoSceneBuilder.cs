@@ -4,6 +4,7 @@ using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
+using Velmora.Platform.UI;
 
 namespace Velmora.Scenes.Demo;
 
@@ -19,6 +20,29 @@ public static class DemoSceneBuilder
     public static readonly Colour GrassColour = Colour.FromBytes(74, 124, 62);
     public static readonly Colour RoadColour = Colour.FromBytes(52, 53, 58);
     public static readonly Colour MarkingColour = Colour.FromBytes(236, 236, 226);
+    public static readonly Colour TextColour = Colour.White;
+
+    public const string Title = "VELMORA SPRINT";
+
+    /// <summary>Top-left corner of the title's rectangle on the canvas, canvas pixels.</summary>
+    public static readonly Vector2 TitleTopLeft = new(162f, 18f);
+
+    /// <summary>Size of the title's rectangle, canvas pixels.</summary>
+    public static readonly Vector2 TitleSize = new(700f, 60f);
+
+    /// <summary>Top-left corner of the status line's rectangle, canvas pixels.</summary>
+    public static readonly Vector2 StatusTopLeft = new(312f, 84f);
+
+    public static readonly Vector2 StatusSize = new(400f, 36f);
+
+    /// <summary>Top-left corner of the pause button, canvas pixels.</summary>
+    public static readonly Vector2 PauseButtonTopLeft = new(820f, 496f);
+
+    public static readonly Vector2 PauseButtonSize = new(180f, 56f);
+
+    const float TitleFontSize = 46f, StatusFontSize = 26f, ButtonFontSize = 26f;
+    const string TitleFont = "DejaVuSans-Bold";
+    static readonly Colour ButtonColour = new(0.08f, 0.09f, 0.12f, 0.75f);
 
     const float RoadWidthMetres = 12f, RoadLengthMetres = 900f, RoadStartZMetres = -30f;
     const float GroundSizeMetres = 2000f, GroundDropMetres = 0.05f, MarkingLiftMetres = 0.02f;
@@ -34,6 +58,46 @@ public static class DemoSceneBuilder
         var rival = BuildCar(scene, "RivalCar", new Vector3(LaneOffsetMetres, 0f, 0f), Colour.FromBytes(38, 92, 205),
             topSpeed: 30f, acceleration: 6.5f);
         BuildCamera(scene, player, rival);
+        BuildUi(scene);
+    }
+
+    static void BuildUi(Scene scene)
+    {
+        var canvas = scene.CreateObject("DemoCanvas");
+        canvas.Add<Canvas>();
+        var hud = canvas.Add<DemoHud>();
+
+        var title = AddText(canvas, "Title", TitleTopLeft, TitleSize, Title, TitleFontSize);
+        title.Font = TitleFont;
+        hud.Status = AddText(canvas, "Status", StatusTopLeft, StatusSize, DemoHud.RunningText(0), StatusFontSize);
+
+        var pause = Box(canvas, "PauseButton", PauseButtonTopLeft, PauseButtonSize);
+        pause.Add<UiImage>().Colour = ButtonColour;
+        pause.Add<UiButton>().Click.Add(hud.Btn_Pause);
+        var label = scene.CreateObject("Label", pause);
+        label.Add<UiRect>().Stretch();
+        hud.ButtonLabel = label.Add<UiText>();
+        hud.ButtonLabel.Text = DemoHud.PauseLabel;
+        hud.ButtonLabel.FontSize = ButtonFontSize;
+        hud.ButtonLabel.Align = UiTextAlign.Center;
+    }
+
+    /// <summary>A UI object whose rectangle's top-left corner sits at <paramref name="topLeft"/> on the canvas.</summary>
+    static SceneObject Box(SceneObject canvas, string name, Vector2 topLeft, Vector2 size)
+    {
+        var box = canvas.World.CreateObject(name, canvas);
+        box.Add<UiRect>().Place(Vector2.Zero, Vector2.Zero, topLeft, size);
+        return box;
+    }
+
+    static UiText AddText(SceneObject canvas, string name, Vector2 topLeft, Vector2 size, string text, float fontSize)
+    {
+        var label = Box(canvas, name, topLeft, size).Add<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Align = UiTextAlign.Center;
+        label.Colour = TextColour;
+        return label;
     }
 
     static void BuildGroundAndRoad(Scene scene)
