@@ -12,6 +12,9 @@ public sealed class DemoScreenshotTests
     /// <summary>Per-channel distance within which a pixel counts as a given colour (lighting and blending move it a little).</summary>
     const int ColourTolerance = 16;
 
+    /// <summary>Fewest pixels of the title's colour that show its letters are there (they cover thousands).</summary>
+    const int MinTextPixels = 1000;
+
     [Fact]
     public void Demo_screenshot_shows_sky_road_and_ui_text()
     {
@@ -40,11 +43,31 @@ public sealed class DemoScreenshotTests
                 "The top of the picture is not the sky's clear colour.");
             Assert.True(Share(image, WindowHeight * 3 / 4, WindowHeight, DemoSceneBuilder.RoadColour) > 0.3,
                 "The bottom of the picture does not show the road.");
+
+            // The canvas is the window's size here, so canvas pixels are window pixels. The title's
+            // letters are white on the sky: many pixels are the text's colour, the gaps are still sky.
+            var title = Region(image, DemoSceneBuilder.TitleTopLeft, DemoSceneBuilder.TitleSize);
+            Assert.True(title.Count(p => IsClose(p, DemoSceneBuilder.TextColour)) > MinTextPixels,
+                "The title's letters are not drawn.");
+            Assert.True(title.Count(p => IsClose(p, DemoSceneBuilder.SkyColour)) > title.Count / 2,
+                "The title's rectangle is not mostly sky between the letters.");
+            var status = Region(image, DemoSceneBuilder.StatusTopLeft, DemoSceneBuilder.StatusSize);
+            Assert.True(status.Count(p => !IsClose(p, DemoSceneBuilder.SkyColour)) > MinTextPixels / 4,
+                "The status line is not drawn.");
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    static List<(byte R, byte G, byte B, byte A)> Region(PngImage image, System.Numerics.Vector2 topLeft, System.Numerics.Vector2 size)
+    {
+        var pixels = new List<(byte, byte, byte, byte)>();
+        for (int y = (int)topLeft.Y; y < (int)(topLeft.Y + size.Y); y++)
+            for (int x = (int)topLeft.X; x < (int)(topLeft.X + size.X); x++)
+                pixels.Add(image.Pixel(x, y));
+        return pixels;
     }
 
     /// <summary>Share of the pixels in rows [top, bottom) that are close to the colour.</summary>
