@@ -77,8 +77,9 @@ internal sealed class UiRenderer
         var turn = Matrix3x2.CreateRotation(radians, pivotCanvas);
         var colour = command.Colour.ToRaylib();
 
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // Beginning a new primitive kind resets the batch's texture, so the texture is set after it.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (int i = 1; i + 1 < _fan.Count; i++)
         {
@@ -88,6 +89,8 @@ internal sealed class UiRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Raylib's own quads would otherwise join this triangle batch and lose their texture.
+        Rlgl.DrawRenderBatchActive();
 
         void Corner(Vector2 normalised)
         {
