@@ -139,6 +139,13 @@ public sealed class SavedPlayerState
     /// </summary>
     public void RecordWin(int level)
     {
+        MarkLevelDefeated(level);
+        UnlockAfterWin(level);
+    }
+
+    /// <summary>The unlock half of a win: only the newest open level, and never past the last one.</summary>
+    public void UnlockAfterWin(int level)
+    {
         int unlocked = LevelsUnlocked;
         if (unlocked == level && unlocked <= LevelCount - 1)
         {
@@ -146,6 +153,5 @@ public sealed class SavedPlayerState
             PlayerPosition += 1;
             Cars += 1;
         }
-        MarkLevelDefeated(level);
     }
 }

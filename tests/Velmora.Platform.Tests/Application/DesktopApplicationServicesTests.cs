@@ -1,0 +1,97 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Velmora.Platform.Application;
+using Velmora.Platform.Logging;
+
+namespace Velmora.Platform.Tests.Application;
+
+public class DesktopApplicationServicesTests
+{
+    /// <summary>A clock that moves only when told to.</summary>
+    sealed class ManualClock : TimeProvider
+    {
+        long _ticks;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => _ticks;
+        public void Advance(TimeSpan by) => _ticks += by.Ticks;
+    }
+
+    readonly GameLog _log = new();
+    readonly List<ProcessStartInfo> _started = new();
+
+    DesktopApplicationServices Services(Func<ProcessStartInfo, bool>? start = null) =>
+        new("/opt/velmora/content", "/tmp/velmora-player", new ReachabilityMonitor(new Uri("http://127.0.0.1:9/")), _log,
+            start ?? (info => { _started.Add(info); return true; }));
+
+    [Fact]
+    public void A_web_address_goes_to_xdg_open_as_one_argument_without_a_shell()
+    {
+        const string address = "https://example.com/store?id=1&x=$(reboot); echo 'a b'";
+        Assert.True(Services().OpenAddress(address));
+
+        var info = Assert.Single(_started);
+        Assert.Equal(("xdg-open", false), (info.FileName, info.UseShellExecute));
+        Assert.Equal([address], info.ArgumentList);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("file:///home/player/.ssh/id_rsa")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("")]
+    public void Any_other_address_is_refused_with_a_log_line_and_nothing_started(string address)
+    {
+        Assert.False(Services().OpenAddress(address));
+        Assert.Empty(_started);
+        Assert.Contains($"\"{address}\"", Assert.Single(_log.Lines));
+    }
+
+    [Fact]
+    public void A_missing_launcher_is_logged_and_answered_with_false()
+    {
+        var services = Services(_ => throw new Win32Exception(2, "No such file or directory"));
+        Assert.False(services.OpenAddress("https://example.com/"));
+        Assert.Contains("xdg-open", Assert.Single(_log.Lines));
+    }
+
+    [Fact]
+    public async Task Reachability_serves_the_last_answer_until_it_is_stale_then_probes_again_in_the_background()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var clock = new ManualClock();
+        using var monitor = new ReachabilityMonitor(new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"), clock);
+
+        Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
+        Assert.Equal(NetworkReachability.Reachable, await monitor.ProbeNowAsync());
+        Assert.Equal(NetworkReachability.Reachable, monitor.Current);
+
+        listener.Stop();
+        clock.Advance(monitor.CacheTime / 2);
+        Assert.Equal(NetworkReachability.Reachable, monitor.Current);
+
+        clock.Advance(monitor.CacheTime);
+        Assert.Equal(NetworkReachability.Reachable, monitor.Current);
+        Assert.Equal(NetworkReachability.NotReachable, await monitor.ProbeNowAsync());
+        Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
+    }
+
+    [Fact]
+    public async Task The_override_answers_instead_of_the_probe_until_it_is_cleared()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var monitor = new ReachabilityMonitor(new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"));
+        using var services = new DesktopApplicationServices("/opt/velmora/content", "/tmp/velmora-player", monitor, _log);
+        Assert.Equal(NetworkReachability.Reachable, await monitor.ProbeNowAsync());
+
+        services.ReachabilityOverride = NetworkReachability.NotReachable;
+        Assert.Equal(NetworkReachability.NotReachable, services.Reachability);
+        services.ReachabilityOverride = null;
+        Assert.Equal(NetworkReachability.Reachable, services.Reachability);
+        listener.Stop();
+    }
+}

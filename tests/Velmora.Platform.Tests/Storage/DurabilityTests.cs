@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Velmora.Platform.Logging;
+using Velmora.Platform.Storage;
+
+namespace Velmora.Platform.Tests.Storage;
+
+public sealed class DurabilityTests : IDisposable
+{
+    /// <summary>A guard against a child that hangs before it reports; not a timing of anything.</summary>
+    static readonly TimeSpan ChildReportGuard = TimeSpan.FromMinutes(2);
+
+    readonly TempFolder _folder = new();
+
+    [Fact]
+    public async Task Values_set_by_a_process_that_is_killed_right_after_are_there_on_the_next_open()
+    {
+        const float bestTime = 11.07f;
+        var child = StartChild("hold", _folder.Path,
+            "CoinsGame", "int", "1250",
+            "1 race_Time", "float", bestTime.ToString("R", CultureInfo.InvariantCulture),
+            "carSaved", "string", "031");
+        string? report;
+        try
+        {
+            report = await child.StandardOutput.ReadLineAsync().WaitAsync(ChildReportGuard);
+        }
+        finally
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+        }
+        Assert.True(report == "SET", $"child said \"{report}\", error output: {child.StandardError.ReadToEnd()}");
+
+        using var store = new SqlitePreferenceStore(Path.Combine(_folder.Path, "preferences.db"), new GameLog());
+        Assert.Equal(1250, store.GetInt("CoinsGame"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(bestTime), BitConverter.SingleToInt32Bits(store.GetFloat("1 race_Time")));
+        Assert.Equal("031", store.GetString("carSaved"));
+    }
+
+    static Process StartChild(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(ChildAssembly());
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+    }
+
+    /// <summary>The build records where the child program was built; see the test project file.</summary>
+    static string ChildAssembly()
+    {
+        string? path = typeof(DurabilityTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "PrefsChildAssembly")?.Value;
+        Assert.True(File.Exists(path), $"child program not found at \"{path}\"; build tests/Velmora.PrefsChild");
+        return path!;
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
