@@ -1,3 +1,5 @@
+using Velmora.VehicleKit.Content;
+
 namespace Velmora.VehicleKit.Drivetrain;
 
 /// <summary>The fixed parts of one car's drivetrain.</summary>
@@ -17,4 +19,16 @@ public readonly record struct DrivetrainSettings(
     float TopRpm,
     float ClutchCapacityNm,
     float EngineBrakeTorqueNm,
-    float Efficiency);
+    float Efficiency)
+{
+    /// <summary>The drivetrain of a car record with the given number of driven wheels.</summary>
+    public static DrivetrainSettings For(CarSpec spec, int drivenWheelCount) => new(
+        EngineInertiaKgM2: spec.EngineInertiaKgM2,
+        AxleInertiaKgM2: spec.WheelInertiaKgM2 * drivenWheelCount,
+        IdleRpm: spec.IdleRpm,
+        LaunchRpm: spec.LaunchRpm,
+        TopRpm: spec.MaxRpmThousands * 1000f,
+        ClutchCapacityNm: spec.ClutchCapacity * spec.PeakTorqueNm,
+        EngineBrakeTorqueNm: spec.EngineBrakeTorqueNm,
+        Efficiency: spec.DrivetrainEfficiency);
+}

@@ -1,14 +1,22 @@
 using System.Numerics;
 using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+using Velmora.VehicleKit.Content;
+using Velmora.VehicleKit.Drivetrain;
+using Velmora.VehicleKit.Wheels;
 
 namespace Velmora.VehicleKit.Vehicle;
 
 /// <summary>
 /// The root of a car: it takes the driver's inputs (stored clamped), and every physics step reads
-/// the body's motion into the fields the race relies on.
+/// the body's motion into the fields the race relies on, then drives the wheels, the drivetrain
+/// and the air drag (<see cref="CarDynamics"/>).
 /// </summary>
-public sealed class VehicleParent : Component
+public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
 {
+    /// <summary>Below this forward speed, m/s, holding the brake starts driving backwards.</summary>
+    const float ReverseStartSpeedMps = 1f;
+
     /// <summary>Throttle, −1…1.</summary>
     public float accelInput;
 
@@ -62,6 +70,92 @@ public sealed class VehicleParent : Component
 
     /// <summary>Wheels touching the ground in the last physics step.</summary>
     public int groundedWheels;
+
+    // Settings
+
+    /// <summary>The car record the car was built from: wheels, drivetrain and air drag read it.</summary>
+    public CarSpec spec = new();
+
+    /// <summary>A hit at this relative speed or more counts as a crash, m/s.</summary>
+    public float crashSpeed = 8f;
+
+    /// <summary>How long <see cref="crashing"/> stays set after a crash, seconds.</summary>
+    public float crashSeconds = 1f;
+
+    /// <summary>Burnouts happen below this forward speed, m/s.</summary>
+    public float burnoutSpeed = 3f;
+
+    // Parts, found when the car is created.
+
+    public RigidBody? rb;
+    public Wheel[] wheels = Array.Empty<Wheel>();
+    public GearboxTransmission? gearbox;
+    public VehicleAssist? assist;
+
+    CarDynamics? _dynamics;
+    float _crashSecondsLeft;
+
+    /// <summary>Engine speed, rpm, as the drivetrain turns it.</summary>
+    public float EngineRpm => _dynamics?.Drivetrain.EngineRpm ?? 0f;
+
+    /// <summary>The drivetrain of a wheeled car (null for a hover car or before it is created).</summary>
+    public DrivetrainSolver? Drivetrain => _dynamics?.Drivetrain;
+
+    public void OnCreated()
+    {
+        rb ??= Get<RigidBody>();
+        if (wheels.Length == 0) wheels = Owner.FindAllInChildren<Wheel>(includeInactive: true).ToArray();
+        gearbox ??= Owner.FindInChildren<GearboxTransmission>(includeInactive: true);
+        assist ??= Get<VehicleAssist>();
+        _dynamics = new CarDynamics(this);
+    }
+
+    public void PhysicsStep()
+    {
+        if (rb is null || !rb.IsInWorld) return;
+        float step = Time.StepSeconds;
+        ReadMotion();
+        UpdateDriverState(step);
+        if (!hover) _dynamics?.Step(step);
+    }
+
+    public void OnCollided(CollisionReport hit)
+    {
+        if (hit.RelativeSpeed < crashSpeed) return;
+        crashing = true;
+        _crashSecondsLeft = crashSeconds;
+    }
+
+    void ReadMotion()
+    {
+        var rotation = rb!.Rotation;
+        forwardDir = Vector3.Transform(Vector3.UnitZ, rotation);
+        rightDir = Vector3.Transform(Vector3.UnitX, rotation);
+        upDir = Vector3.Transform(Vector3.UnitY, rotation);
+        var velocity = rb.Velocity;
+        localVelocity = Vector3.Transform(velocity, Quaternion.Inverse(rotation));
+        velMag = velocity.Length();
+    }
+
+    void UpdateDriverState(float step)
+    {
+        if (!brakeIsReverse) reversing = false;
+        else if (brakeInput > 0f && accelInput <= 0f && localVelocity.Z < ReverseStartSpeedMps) reversing = true;
+        else if (accelInput > 0f || brakeInput <= 0f) reversing = false;
+
+        bool slow = MathF.Abs(localVelocity.Z) < burnoutSpeed;
+        burnout = !reversing && slow && groundedWheels > 0 && accelInput > 0f && brakeInput > 0f
+            ? MathF.Min(accelInput, brakeInput)
+            : 0f;
+
+        if (_crashSecondsLeft > 0f)
+        {
+            _crashSecondsLeft -= step;
+            if (_crashSecondsLeft <= 0f) crashing = false;
+        }
+    }
+
+    protected override void OnCopied() => _dynamics = null;
 
     public void SetAccel(float f) => accelInput = Clamp(f, -1f);
 
