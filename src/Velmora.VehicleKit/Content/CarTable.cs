@@ -52,6 +52,9 @@ public static class CarTable
     /// <summary>The record as JSON in the table's format.</summary>
     public static string ToJson(CarSpec spec) => JsonSerializer.Serialize(spec, Options);
 
+    static bool IsColour(string text) =>
+        text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);
+
     /// <summary>The first thing that makes the record unusable, or null.</summary>
     public static string? FindProblem(CarSpec s)
     {
@@ -80,6 +83,8 @@ public static class CarTable
         if (s.AutoShiftDownRpm >= s.AutoShiftUpRpm) return "autoShiftDownRpm must lie below autoShiftUpRpm";
         if (s.ClutchCapacity < 1f) return "clutchCapacity must be at least 1 (the clutch must hold the engine's peak torque)";
         if (s.DragAreaM2 < 0f || s.RollingResistance < 0f) return "dragAreaM2 and rollingResistance must not be negative";
+        if (!IsColour(s.BodyColour)) return "bodyColour must be #RRGGBB";
+        if (!IsColour(s.AccentColour)) return "accentColour must be #RRGGBB";
         return null;
     }
 }
