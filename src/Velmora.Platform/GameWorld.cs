@@ -8,6 +8,7 @@ using Velmora.Platform.Sequences;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 using Velmora.Platform.Time;
+using Velmora.Platform.UI;
 
 namespace Velmora.Platform;
 
@@ -30,6 +31,7 @@ public sealed class GameWorld
         Sequences = new SequenceScheduler(Time, line => Log.Error(line));
         Scenes = new SceneDirector(this);
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Application = application ?? new HeadlessApplicationServices();
     }
@@ -39,6 +41,10 @@ public sealed class GameWorld
     public GameLog Log { get; }
     public SceneDirector Scenes { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The live canvases and the pointer's way to the widgets.</summary>
+    public UiSystem Ui { get; }
+
     public SequenceScheduler Sequences { get; }
     public IPreferenceStore Preferences { get; set; }
     public IApplicationServices Application { get; set; }

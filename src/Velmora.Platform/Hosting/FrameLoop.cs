@@ -7,6 +7,9 @@ namespace Velmora.Platform.Hosting;
 /// <item>Clocks advance by the real frame time (times the time scale for game time); the
 /// accumulator decides how many physics steps run: zero or more, at most
 /// <see cref="Time.GameTime.MaxStepsPerFrame"/>, the backlog dropped beyond that.</item>
+/// <item>UI pointer: a press goes to the widget under the pointer, a held pointer drags it, a
+/// release ends the press; widget handlers (clicks, value changes) run here, on this frame's
+/// clocks, so sequences they start wait from this frame on.</item>
 /// <item>Before-first-frame calls of components that became live.</item>
 /// <item>Each physics step: before-first-frame calls, physics-step calls, the physics world moves
 /// one step, trigger and collision reports are delivered, then sequences waiting for a physics
@@ -35,6 +38,7 @@ public sealed class FrameLoop
         world.Input.BeginFrame();
         int steps = time.BeginFrame(realSeconds);
         LastFrameSteps = steps;
+        world.Ui.HandlePointer();
         world.Lifecycle.RunPendingStarts();
 
         for (int i = 0; i < steps; i++)

@@ -2,8 +2,10 @@ using System.Numerics;
 using Velmora.Platform.Application;
 using Velmora.Platform.Input;
 using Velmora.Platform.Logging;
+using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
 
 namespace Velmora.Platform.Hosting;
 
@@ -73,5 +75,13 @@ public sealed class HeadlessHost
         Input.PointerDown(position);
         Input.PointerUp(position);
         RunFrame();
+    }
+
+    /// <summary>Taps the centre of a UI object's rectangle, mapped to window pixels for the reported window size.</summary>
+    public void TapOn(SceneObject uiObject)
+    {
+        if (!UiLayout.TryGetCentre(uiObject, out var centre))
+            throw new InvalidOperationException($"'{uiObject.Name}' is not under a canvas.");
+        Tap(World.Ui.Fit.ToWindow(centre));
     }
 }

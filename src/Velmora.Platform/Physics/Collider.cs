@@ -29,10 +29,10 @@ public abstract class Collider : Component, IActivated, IDeactivated
     }
 
     /// <summary>The body this collider is part of while both are in the world; null for a static collider.</summary>
-    public RigidBody? AttachedBody => Body?.Component;
+    public RigidBody? Body => Simulated?.Component;
 
     /// <summary>The simulated body whose shape includes this collider.</summary>
-    internal SimulatedBody? Body { get; set; }
+    internal SimulatedBody? Simulated { get; set; }
 
     /// <summary>The static Jitter body standing for this collider when no rigid body owns it.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
@@ -43,7 +43,7 @@ public abstract class Collider : Component, IActivated, IDeactivated
     /// <summary>Follows moves of this collider's transform (and its parents) made from code.</summary>
     internal PoseWatch? Watch { get; set; }
 
-    internal bool InWorld => Body is not null || StaticBody is not null;
+    internal bool InWorld => Simulated is not null || StaticBody is not null;
 
     /// <summary>Centre of the shape in the object's local space, metres.</summary>
     internal abstract Vector3 LocalCentre { get; }
@@ -66,7 +66,7 @@ public abstract class Collider : Component, IActivated, IDeactivated
 
     protected override void OnCopied()
     {
-        Body = null;
+        Simulated = null;
         StaticBody = null;
         Shape = null;
         Watch = null;

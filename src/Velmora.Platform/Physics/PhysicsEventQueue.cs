@@ -22,7 +22,7 @@ internal sealed class PhysicsEventQueue
         _entries.Add(new Entry(a, b, BodyObject(a), BodyObject(b), point, normalTowardsB, relativeSpeed, IsTrigger: false));
 
     // Taken when gathered: a handler may take a body out of the world before the other side hears.
-    static SceneObject? BodyObject(Collider c) => c.AttachedBody?.Owner;
+    static SceneObject? BodyObject(Collider c) => c.Body?.Owner;
 
     public void Clear() => _entries.Clear();
 

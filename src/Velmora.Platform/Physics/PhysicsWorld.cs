@@ -19,6 +19,9 @@ public sealed class PhysicsWorld
     /// <summary>Layer mask that takes every layer.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>Standard gravity in metres per second squared.</summary>
+    const float StandardGravity = 9.81f;
+
     /// <summary>Shorter cast directions (metres) have no usable direction.</summary>
     const float MinimumCastLength = 1e-6f;
 
@@ -29,7 +32,7 @@ public sealed class PhysicsWorld
     readonly TriggerTracker _triggerTracker = new();
     readonly ContactRecorder _contacts;
     readonly DynamicTree.RayCastFilterPre _castFilter;
-    Vector3 _gravity = new(0f, -9.81f, 0f);
+    Vector3 _gravity = new(0f, -StandardGravity, 0f);
     World? _jitter;
     int _castMask;
     RigidBody? _castIgnore;
@@ -106,7 +109,7 @@ public sealed class PhysicsWorld
     {
         if (proxy is not IColliderShape { Collider: var c } || c.IsTrigger) return false;
         if ((_castMask & (1 << c.Layer)) == 0) return false;
-        return _castIgnore is null || c.AttachedBody != _castIgnore;
+        return _castIgnore is null || c.Body != _castIgnore;
     }
 
     /// <summary>Moves every body one step of <paramref name="seconds"/> and gathers trigger and collision reports.</summary>
@@ -178,7 +181,7 @@ public sealed class PhysicsWorld
         foreach (var c in body.Colliders)
         {
             c.Watch?.Stop();
-            c.Body = null;
+            c.Simulated = null;
             c.Shape = null;
             _triggers.Remove(c);
         }
@@ -240,11 +243,11 @@ public sealed class PhysicsWorld
             Jitter.Remove(staticBody);
             collider.StaticBody = null;
         }
-        else if (collider.Body is { } body)
+        else if (collider.Simulated is { } body)
         {
             body.Colliders.Remove(collider);
             if (collider.Shape is { } shape) body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            collider.Body = null;
+            collider.Simulated = null;
             MarkShapesDirty(body);
         }
         collider.Shape = null;
@@ -260,7 +263,7 @@ public sealed class PhysicsWorld
 
     void ColliderMoved(Collider collider)
     {
-        if (collider.Body is { } body && collider.Owner.FindInParents<RigidBody>() == body.Component) MarkShapesDirty(body);
+        if (collider.Simulated is { } body && collider.Owner.FindInParents<RigidBody>() == body.Component) MarkShapesDirty(body);
         else RejoinCollider(collider);
     }
 
@@ -277,9 +280,9 @@ public sealed class PhysicsWorld
 
     void Claim(Collider collider, SimulatedBody body)
     {
-        if (collider.Body == body) return;
+        if (collider.Simulated == body) return;
         if (collider.InWorld) RemoveCollider(collider);
-        collider.Body = body;
+        collider.Simulated = body;
         body.Colliders.Add(collider);
         WatchCollider(collider, body.Component.Transform);
         if (collider.IsTrigger) _triggers.Add(collider);

@@ -34,7 +34,7 @@ internal sealed class TriggerTracker
                 var otherBox = otherShape.WorldBoundingBox;
                 if (JBoundingBox.Disjoint(box, otherBox) || !Overlap(triggerShape, otherShape)) continue;
                 // A body is one visitor however many of its colliders are inside; a static collider is its own.
-                object visitor = (object?)other.Body ?? other;
+                object visitor = (object?)other.Simulated ?? other;
                 var key = (trigger, visitor);
                 if (!_insideNow.Add(key)) continue;
                 if (!_inside.Contains(key)) events.AddTriggerEntry(trigger, other);
@@ -47,9 +47,9 @@ internal sealed class TriggerTracker
     static bool CanEnter(Collider trigger, Collider other)
     {
         if (other == trigger || other.IsTrigger) return false;
-        if (trigger.Body is not null) return other.Body != trigger.Body;
+        if (trigger.Simulated is not null) return other.Simulated != trigger.Simulated;
         // A static trigger is entered by bodies only.
-        return other.Body is not null;
+        return other.Simulated is not null;
     }
 
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)

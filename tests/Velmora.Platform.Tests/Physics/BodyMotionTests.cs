@@ -181,4 +181,57 @@ public class BodyMotionTests
         host.RunFrames(2);
         Assert.True(box.Position.Y < 8f);
     }
+
+    [Fact]
+    public void A_body_added_later_takes_over_its_static_collider_and_a_destroyed_body_leaves_it_static()
+    {
+        var host = Run(scene => Floor(scene));
+        var physics = host.World.Physics;
+        var obj = host.World.CreateObject("late");
+        obj.Transform.Position = new Vector3(0f, 5f, 0f);
+        var collider = obj.Add<BoxCollider>();
+        Assert.Null(collider.Body);
+
+        var body = obj.Add<RigidBody>();
+        Assert.Same(body, collider.Body);
+        host.RunFrames(150);
+        Assert.Equal(0.5f, body.Position.Y, RestTolerance);
+
+        host.World.Destroy(body);
+        host.RunFrame();
+        Assert.Null(collider.Body);
+        // Exactly one box is left, where the body came to rest, and it no longer moves.
+        Assert.True(physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(1f, hit.Point.Y, RestTolerance);
+        obj.Transform.Position = new Vector3(0f, 3f, 0f);
+        host.RunFrames(10);
+        Assert.Equal(3f, obj.Transform.Position.Y);
+        Assert.True(physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out hit));
+        Assert.Equal(3.5f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void A_copied_body_is_a_body_of_its_own_with_its_own_colliders()
+    {
+        RigidBody original = null!;
+        var host = Run(scene =>
+        {
+            Floor(scene);
+            var root = scene.CreateObject("car");
+            root.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            original = root.Add<RigidBody>();
+            scene.CreateObject("Body", root).Add<BoxCollider>();
+        });
+        var copy = host.World.Copy(original.Owner).Get<RigidBody>()!;
+        copy.Transform.Position = new Vector3(5f, 3f, 0f);
+        Assert.Same(copy, copy.Owner.FindChild("Body")!.Get<Collider>()!.Body);
+        Assert.Same(original, original.Owner.FindChild("Body")!.Get<Collider>()!.Body);
+
+        original.IsKinematic = true;
+        host.RunFrames(100);
+        Assert.Equal(1f, original.Position.Y);
+        Assert.Equal(0.5f, copy.Position.Y, RestTolerance);
+        Assert.Equal(5f, copy.Position.X, RestTolerance);
+    }
 }

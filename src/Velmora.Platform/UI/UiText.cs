@@ -1,0 +1,20 @@
+namespace Velmora.Platform.UI;
+
+/// <summary>A line or block of text in the object's rectangle. It lets the pointer through unless told otherwise.</summary>
+public sealed class UiText : UiGraphic
+{
+    /// <summary>Font size a fresh text has, in canvas pixels.</summary>
+    public const float DefaultFontSize = 24f;
+
+    public UiText() : base(blocksPointer: false) { }
+
+    public string Text = "";
+
+    /// <summary>Canvas pixels.</summary>
+    public float FontSize = DefaultFontSize;
+
+    public UiTextAlign Align = UiTextAlign.Left;
+
+    /// <summary>Font name in the content folder; null for the default font.</summary>
+    public string? Font;
+}
