@@ -1,3 +1,4 @@
+using Velmora.Platform.Sequences;
 using Velmora.VehicleKit.Drivetrain;
 using static Velmora.VehicleKit.Engine.MotorMath;
 
@@ -11,6 +12,15 @@ namespace Velmora.VehicleKit.Engine;
 /// </summary>
 public class GasMotor : Motor
 {
+    /// <summary>Idle factor: the pitch halves while the throttle is shut and a wheel is on the ground.</summary>
+    const float IdlePitchFactor = 0.5f;
+
+    /// <summary>Share of the air pitch lost per second while the car flies with the throttle shut.</summary>
+    const float AirPitchFadeRate = 0.5f;
+
+    /// <summary>How long an opponent's exhaust flashes on a gear change, seconds.</summary>
+    const float GearFlashSeconds = 0.75f;
+
     /// <summary>Torque share by engine speed in thousands of rpm; its last key is the top speed.</summary>
     public Curve torqueCurve = Curve.EaseInOut(0f, 0f, 8f, 1f);
 
@@ -111,5 +121,43 @@ public class GasMotor : Motor
         }
 
         shifting = transmission is { shiftTime: > 0f };
+    }
+
+    public override void EveryFrame()
+    {
+        if (snd is not null && ignition && vp is not null)
+        {
+            bool onGround = vp.groundedWheels > 0;
+            airPitch = !onGround && actualAccel == 0f ? Lerp(airPitch, 0f, Time.FrameSeconds * AirPitchFadeRate) : 1f;
+            float idle = actualAccel == 0f && onGround ? IdlePitchFactor : 1f;
+            pitchFactor = idle * ShiftFactor() * airPitch;
+            float top = maxRPM;
+            float feedback = targetDrive?.feedbackRPM ?? 0f;
+            targetPitch = top > 0f ? MathF.Abs(feedback * 0.001f / top) * pitchFactor : 0f;
+        }
+
+        if (transmission is { GearShift: true })
+        {
+            StartSequence(nameof(_Wait));
+            transmission.GearShift = false;
+        }
+        base.EveryFrame();
+    }
+
+    /// <summary>The pitch during a gear change, from the shift time t left of the delay d: a drop min(d, t²)/d, or a rise and fall sin(t/d·π).</summary>
+    float ShiftFactor()
+    {
+        if (!shifting || transmission is null || transmission.shiftDelay <= 0f) return 1f;
+        float t = transmission.shiftTime;
+        float d = transmission.shiftDelay;
+        return pitchIncreaseBetweenShift ? MathF.Sin(t / d * MathF.PI) : MathF.Min(d, t * t) / d;
+    }
+
+    /// <summary>The exhaust flash of an opponent's gear change.</summary>
+    IEnumerator<Wait> _Wait()
+    {
+        foreach (var flame in boostParticles) flame.Play(includeChildren: false);
+        yield return Wait.GameSeconds(GearFlashSeconds);
+        foreach (var flame in boostParticles) flame.Stop(includeChildren: false);
     }
 }

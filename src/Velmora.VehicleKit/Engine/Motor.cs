@@ -1,5 +1,7 @@
+using Velmora.Platform.Media;
 using Velmora.Platform.Objects;
 using Velmora.VehicleKit.Vehicle;
+using static Velmora.VehicleKit.Engine.MotorMath;
 
 namespace Velmora.VehicleKit.Engine;
 
@@ -8,7 +10,7 @@ namespace Velmora.VehicleKit.Engine;
 /// sound, the boost flames and the damage smoke. <see cref="GasMotor"/> and <see cref="HoverMotor"/>
 /// add what turns the throttle into drive. Set-up, physics step and per-frame update are overridable.
 /// </summary>
-public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep
+public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep, IEveryFrame
 {
     /// <summary>Reserve burnt per physics step at time scale 1, per unit of <see cref="boostBurnRate"/>.</summary>
     const float BurnPerStep = 0.05f;
@@ -18,6 +20,18 @@ public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep
 
     /// <summary>Tag of opponent cars: their flames come from the gear-change flash only.</summary>
     protected const string OpponentTag = "AI";
+
+    /// <summary>Pitch and volume close this share of the gap to their targets per second.</summary>
+    const float SoundFollowRate = 20f;
+
+    /// <summary>Engine volume at targetPitch 0, and what targetPitch 1 adds.</summary>
+    const float IdleVolume = 0.3f, VolumeRange = 0.7f;
+
+    /// <summary>Speed and size of the damaged engine's pitch wobble.</summary>
+    const float WiggleRate = 200f, WiggleSize = 0.1f;
+
+    /// <summary>Below this health the engine smokes.</summary>
+    const float SmokeHealth = 0.7f;
 
     /// <summary>The car the engine belongs to.</summary>
     public VehicleParent? vp;
@@ -33,6 +47,9 @@ public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep
 
     /// <summary>The throttle after <see cref="inputCurve"/>, signed.</summary>
     public float actualInput;
+
+    /// <summary>Engine sound, found on the engine's own object.</summary>
+    public AudioSource? snd;
 
     /// <summary>Sound pitch at <see cref="targetPitch"/> 0 and 1.</summary>
     public float minPitch, maxPitch;
@@ -68,15 +85,47 @@ public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep
     /// <summary>Reserve used per physics step is this × time scale × 0.05.</summary>
     public float boostBurnRate = 0.01f;
 
+    /// <summary>Looping boost sound.</summary>
+    public AudioSource? boostLoopSnd;
+
+    /// <summary>One-shot boost start and end sound: a copy of <see cref="boostLoopSnd"/> made at set-up.</summary>
+    public AudioSource? boostSnd;
+
+    /// <summary>Clips <see cref="boostSnd"/> plays as a boost starts and ends.</summary>
+    public string? boostStart, boostEnd;
+
+    /// <summary>Exhaust flames.</summary>
+    public List<ParticleSystem> boostParticles = new();
+
     /// <summary>Engine condition, kept within 0…1.</summary>
     public float health = 1f;
 
     /// <summary>Wobble of the sound pitch when damaged.</summary>
     public float damagePitchWiggle;
 
+    /// <summary>Damage smoke.</summary>
+    public ParticleSystem? smoke;
+
+    /// <summary>The smoke's emission rate at set-up, particles per second.</summary>
+    public float initialSmokeEmission;
+
     public virtual void BeforeFirstFrame()
     {
         vp = Root.Get<VehicleParent>();
+        snd = Get<AudioSource>();
+        if (snd is not null) snd.Pitch = minPitch;
+        if (boostLoopSnd is not null)
+        {
+            var carrier = boostLoopSnd.Owner;
+            // Copied beside it first: a copy made straight under its own original would copy itself again.
+            var copy = World.Copy(carrier);
+            copy.SetParent(carrier, keepWorldPose: false);
+            copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            boostSnd = copy.Get<AudioSource>();
+            if (boostSnd is not null) boostSnd.Loop = false;
+        }
+        if (smoke is not null) initialSmokeEmission = smoke.EmissionRatePerSecond;
     }
 
     public virtual void PhysicsStep()
@@ -98,7 +147,55 @@ public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep
             boosting = false;
         }
         if (!held) boostReleased = true;
-        OnBoostChanged();
+        PlayBoostSounds();
+    }
+
+    void PlayBoostSounds()
+    {
+        if (boostLoopSnd is null || boostSnd is null) return;
+        if (boosting && !boostLoopSnd.IsPlaying) boostLoopSnd.Play();
+        else if (!boosting && boostLoopSnd.IsPlaying) boostLoopSnd.Stop();
+        if (boosting && !boostPrev) PlayOnce(boostSnd, boostStart);
+        else if (!boosting && boostPrev) PlayOnce(boostSnd, boostEnd);
+    }
+
+    static void PlayOnce(AudioSource source, string? clip)
+    {
+        if (clip is null) return;
+        source.Clip = clip;
+        source.Play();
+    }
+
+    public virtual void EveryFrame()
+    {
+        float frame = Time.FrameSeconds;
+        if (snd is not null)
+        {
+            if (ignition && health > 0f)
+            {
+                snd.IsEnabled = true;
+                float wear = 1f - health;
+                float wiggle = damagePitchWiggle * MathF.Sin((float)Time.SinceStart * WiggleRate * wear) * wear * WiggleSize;
+                snd.Pitch = Lerp(snd.Pitch, Lerp(minPitch, maxPitch, targetPitch), frame * SoundFollowRate) + wiggle;
+                snd.Volume = Lerp(snd.Volume, targetPitch * VolumeRange + IdleVolume, frame * SoundFollowRate);
+            }
+            else
+            {
+                snd.IsEnabled = false;
+            }
+        }
+
+        if (boostParticles.Count > 0 && Owner.Parent?.Tag != OpponentTag)
+        {
+            foreach (var flame in boostParticles)
+            {
+                if (boosting && !flame.IsPlaying) flame.Play();
+                else if (!boosting && flame.IsPlaying) flame.Stop();
+            }
+        }
+
+        if (smoke is not null)
+            smoke.EmissionRatePerSecond = health < SmokeHealth ? (1f - health) * initialSmokeEmission : 0f;
     }
 
     /// <summary>Boost factor B: 1 + <see cref="boostPowerCurve"/>(|forward speed|) while boosting, else 1.</summary>
@@ -106,9 +203,6 @@ public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep
 
     /// <summary>The car's forward speed, m/s.</summary>
     protected float ForwardSpeed => vp?.localVelocity.Z ?? 0f;
-
-    /// <summary>Called at the end of each physics step's boost update; the boost sounds hang here.</summary>
-    protected virtual void OnBoostChanged() { }
 
     static bool IsDriving(VehicleParent car) => car.hover
         ? car.accelInput != 0f || MathF.Abs(car.localVelocity.Z) > DrivingSpeedMps

@@ -21,7 +21,7 @@ public enum CarRole
 /// <code>
 /// Car root      RigidBody, VehicleParent, VehicleAssist (an opponent also FollowAI)
 ///   Body        BoxCollider of the body
-///   Engine      DriveForce, GasMotor
+///   Engine      DriveForce, GasMotor, AudioSource (the engine note); boost sound, exhaust flames, damage smoke below
 ///   Transmission DriveForce, GearboxTransmission
 ///   Wheel FL/FR/RL/RR   Wheel (driven ones with a DriveForce)
 ///   TireSmoke, TireTrigger   the children the race looks for by name
@@ -84,6 +84,7 @@ public static class CarBuilder
         motor.ignition = true;
         motor.minPitch = spec.MinPitch;
         motor.maxPitch = spec.MaxPitch;
+        CarEffects.AddToEngine(world, engineObject, motor, spec, tag);
 
         var gearboxObject = Child(world, root, TransmissionName, tag);
         var gearboxDrive = gearboxObject.Add<DriveForce>();
@@ -102,7 +103,7 @@ public static class CarBuilder
         foreach (var wheel in Wheels(world, root, spec, tag))
             if (wheel.drive is not null) gearbox.outputDrives.Add(wheel.drive);
 
-        Child(world, root, TireSmokeName, tag);
+        CarEffects.AddTyreSmoke(Child(world, root, TireSmokeName, tag), spec);
         Child(world, root, TireTriggerName, tag);
 
         var vehicle = root.Add<VehicleParent>();

@@ -91,6 +91,7 @@ public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
     public Wheel[] wheels = Array.Empty<Wheel>();
     public GearboxTransmission? gearbox;
     public VehicleAssist? assist;
+    public HoverWheel[] hoverWheels = Array.Empty<HoverWheel>();
 
     CarDynamics? _dynamics;
     float _crashSecondsLeft;
@@ -107,6 +108,7 @@ public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
         if (wheels.Length == 0) wheels = Owner.FindAllInChildren<Wheel>(includeInactive: true).ToArray();
         gearbox ??= Owner.FindInChildren<GearboxTransmission>(includeInactive: true);
         assist ??= Get<VehicleAssist>();
+        if (hoverWheels.Length == 0) hoverWheels = Owner.FindAllInChildren<HoverWheel>(includeInactive: true).ToArray();
         _dynamics = new CarDynamics(this);
     }
 
@@ -116,7 +118,16 @@ public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
         float step = Time.StepSeconds;
         ReadMotion();
         UpdateDriverState(step);
-        if (!hover) _dynamics?.Step(step);
+        if (hover) groundedWheels = CountGrounded(hoverWheels);
+        else _dynamics?.Step(step);
+    }
+
+    static int CountGrounded(HoverWheel[] floats)
+    {
+        int count = 0;
+        foreach (var f in floats)
+            if (f.grounded) count++;
+        return count;
     }
 
     public void OnCollided(CollisionReport hit)
