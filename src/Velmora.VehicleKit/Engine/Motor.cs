@@ -161,9 +161,7 @@ public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep, IEvery
 
     static void PlayOnce(AudioSource source, string? clip)
     {
-        if (clip is null) return;
-        source.Clip = clip;
-        source.Play();
+        if (clip is not null) source.PlayOneShot(clip);
     }
 
     public virtual void EveryFrame()
