@@ -88,7 +88,7 @@ internal sealed class CarDynamics
                 continue;
             }
             float longitudinal = wheel.driven
-                ? _driven[_drivenSlot[i]].ForceN
+                ? TyreForces.LimitToSlip(_driven[_drivenSlot[i]].ForceN, wheel.load, Drivetrain.AxleSpeed * wheel.radius, _groundSpeed[i], step)
                 : TyreForces.FreeWheelBrake(wheel.brakeTorque * BrakeAmount(wheel), wheel.radius, wheel.tyre, wheel.load, _groundSpeed[i], step);
             if (!wheel.driven)
             {

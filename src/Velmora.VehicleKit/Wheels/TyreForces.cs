@@ -42,4 +42,15 @@ public static class TyreForces
         float left = peak * MathF.Max(MinimumSideShare, MathF.Sqrt(1f - used * used));
         return Math.Clamp(force, -MathF.Min(left, stopping), MathF.Min(left, stopping));
     }
+
+    /// <summary>
+    /// A driven tyre's force, newtons, limited to what closes the gap between the tyre's surface
+    /// and the ground within the step for this wheel's share of the car: a locked or barely
+    /// slipping wheel then holds the car instead of pushing it back and forth.
+    /// </summary>
+    public static float LimitToSlip(float force, float load, float surfaceSpeed, float groundSpeed, float stepSeconds)
+    {
+        float limit = load / Gravity * MathF.Abs(surfaceSpeed - groundSpeed) / stepSeconds;
+        return Math.Clamp(force, -limit, limit);
+    }
 }
