@@ -7,7 +7,7 @@ internal sealed record DesktopOptions
 {
     public const string Usage =
         "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S]\n" +
-        "  --scene NAME        start in this scene (default: the first of the build list)\n" +
+        "  --scene NAME        start in this scene (default: MenuUpdated)\n" +
         "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
         "  --frames N          frames to run before the screenshot\n" +
         "  --data-dir DIR      keep all player data in DIR\n" +

@@ -2,11 +2,13 @@ using Velmora.Desktop;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
 using Velmora.Platform;
+using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
 using Velmora.Scenes;
+using Velmora.Scenes.Race;
 
 if (args is ["--help"] or ["-h"])
 {
@@ -36,9 +38,12 @@ var world = new GameWorld(preferences, application, log);
 var pictureSizes = new PictureSizes();
 pictureSizes.AddPngFolder(content.TexturesFolder);
 world.Services.Set(pictureSizes);
-BuildListFactory.AddScenes(world.Scenes.BuildList);
+var analytics = new JsonLinesAnalytics(dataFolder, log);
+world.Services.Set<IAnalyticsService>(analytics);
+world.Services.Set<IEventAnalytics>(analytics);
+GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content.Root));
 
-string firstScene = options.Scene ?? world.Scenes.BuildList.NameAt(0);
+string firstScene = options.Scene ?? GameBuildList.StartScene;
 if (!world.Scenes.CanLoad(firstScene))
 {
     Console.Error.WriteLine($"VelmoraSprint: no scene '{firstScene}'; the scenes are: {string.Join(", ", world.Scenes.BuildList.Names)}");

@@ -17,6 +17,9 @@ public static class GameBuildList
     public const string TrainingScene = "Scene_0_Training";
     public const int LevelCount = 10;
 
+    /// <summary>Where the game starts until the start-up screens stand at build position 0.</summary>
+    public const string StartScene = MenuScene;
+
     /// <summary>Build position of level <paramref name="level"/>'s race scene.</summary>
     public static int PositionOfLevel(int level) => level + 1;
 

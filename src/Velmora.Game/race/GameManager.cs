@@ -143,7 +143,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         World.Screen.SetResolution(1024, 576, fullScreen: true);
         var animator = Starting_Anim?.Get<Velmora.Platform.Media.Animator>();
         if (animator is not null) animator.PlaybackSpeed = 0f;
-        UC?.FadePanel?.Get<Velmora.Platform.UI.Velmora.Platform.Tweens.OpenCloseTween>()?.Toggle();
+        UC?.FadePanel?.Get<Velmora.Platform.Tweens.OpenCloseTween>()?.Toggle();
         _DistanceCalculator = Get<Distance_Calculator>();
         opponentValues.player_Name = Frontend.MainMenuController.opponentName;
         motionBlur = MainCamera.Get<Velmora.Platform.Rendering.ScreenEffects>();

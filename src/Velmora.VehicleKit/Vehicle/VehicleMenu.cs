@@ -33,6 +33,9 @@ public sealed class VehicleMenu : Component, IBeforeFirstFrame, IEveryFrame
     /// <summary>The placed car's gearbox.</summary>
     public GearboxTransmission? gearbox;
 
+    /// <summary>Scene-specific fitting of a freshly built car (its looks, the game's components), before it is handed over.</summary>
+    public Action<SceneObject>? Fit;
+
     /// <summary>Cameras aimed at the placed car; when empty, every chase camera of the scene.</summary>
     public List<CameraControl> cameras = new();
 
@@ -56,7 +59,13 @@ public sealed class VehicleMenu : Component, IBeforeFirstFrame, IEveryFrame
             newVehicle.Destroy();
         }
 
-        newVehicle = CarBuilder.Build(World, vehicles[i], role, Transform.Position, Transform.Rotation);
+        newVehicle = CarBuilder.Build(World, vehicles[i], role, Transform.Position, Transform.Rotation, active: Fit is null);
+        if (Fit is not null)
+        {
+            // Fitted while inactive, so the added components are created with the rest of the car.
+            Fit(newVehicle);
+            newVehicle.SetActive(true);
+        }
         _vehicle = newVehicle.Get<VehicleParent>();
         gearbox = newVehicle.FindInChildren<GearboxTransmission>();
         currentSpeed = 0f;

@@ -10,7 +10,7 @@ public class DemoSceneTests
     static HeadlessHost Demo()
     {
         var host = new HeadlessHost();
-        BuildListFactory.AddScenes(host.World.Scenes.BuildList);
+        GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
         host.Load(DemoSceneBuilder.SceneName);
         return host;
     }
@@ -23,10 +23,10 @@ public class DemoSceneTests
         host.Tap(DemoSceneBuilder.PauseButtonTopLeft + DemoSceneBuilder.PauseButtonSize / 2f);
 
     [Fact]
-    public void The_demo_is_the_first_scene_of_the_build()
+    public void The_demo_stands_first_in_the_build_list()
     {
         var host = new HeadlessHost();
-        BuildListFactory.AddScenes(host.World.Scenes.BuildList);
+        GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
         Assert.Equal(DemoSceneBuilder.SceneName, host.World.Scenes.BuildList.NameAt(0));
     }
 

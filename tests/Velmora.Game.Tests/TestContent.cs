@@ -1,0 +1,12 @@
+using Velmora.Scenes;
+using Velmora.Scenes.Race;
+
+namespace Velmora.Game.Tests;
+
+/// <summary>The game's content tables, read once from the source tree's content folder.</summary>
+static class TestContent
+{
+    static readonly Lazy<RaceContent> Loaded = new(() => RaceContent.Load(ContentLocator.Find()));
+
+    public static RaceContent Race => Loaded.Value;
+}
