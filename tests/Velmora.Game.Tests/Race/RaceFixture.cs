@@ -1,0 +1,34 @@
+using Velmora.Game.Frontend;
+using Velmora.Game.Race;
+using Velmora.Platform.Analytics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Media;
+using Velmora.Scenes;
+using Velmora.Scenes.Race;
+
+namespace Velmora.Game.Tests.Race;
+
+/// <summary>A headless game with the real build list, loaded at a race scene, with recording analytics.</summary>
+sealed class RaceFixture
+{
+    public RaceFixture(string scene = "1", int car = 0, int? enemy = null)
+    {
+        GameManager.Reset();
+        GameManager.Car_Index = car;
+        GameManager.Enemy_Index = enemy ?? (int.TryParse(scene, out int n) ? n : 0);
+        MainMenuController.opponentName = "";
+        MainMenuController.language_id = 0;
+        Host = new HeadlessHost { FrameSeconds = 1f / 60f };
+        Analytics = new JsonLinesAnalytics(null);
+        Host.World.Services.Set<IAnalyticsService>(Analytics);
+        Host.World.Services.Set<IEventAnalytics>(Analytics);
+        Host.World.AudioClips().AddWavFolder(Path.Combine(ContentLocator.Find(), "sounds"));
+        GameBuildList.AddScenes(Host.World.Scenes.BuildList, TestContent.Race);
+        Host.Load(scene);
+    }
+
+    public HeadlessHost Host { get; }
+    public JsonLinesAnalytics Analytics { get; }
+    public GameManager GM => GameManager.GM!;
+    public UIController UI => UIController.UC!;
+}
