@@ -6,12 +6,13 @@ namespace Velmora.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S]\n" +
+        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late]\n" +
         "  --scene NAME        start in this scene (default: MenuUpdated)\n" +
         "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
         "  --frames N          frames to run before the screenshot\n" +
         "  --data-dir DIR      keep all player data in DIR\n" +
-        "  --frame-seconds S   run every frame as S seconds long instead of the real frame time";
+        "  --frame-seconds S   run every frame as S seconds long instead of the real frame time\n" +
+        "  --autopilot STYLE   let the game drive itself with synthetic keys: perfect or late";
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>
     public string? Scene { get; init; }
@@ -27,6 +28,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Fixed length of every frame in seconds, or null for real frame time.</summary>
     public float? FrameSeconds { get; init; }
+
+    /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
+    public string? Autopilot { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -80,6 +84,14 @@ internal sealed record DesktopOptions
                     }
                     options = options with { FrameSeconds = s };
                     break;
+                case "--autopilot":
+                    if (value is not ("perfect" or "late"))
+                    {
+                        error = $"--autopilot is perfect or late, not '{value}'";
+                        return null;
+                    }
+                    options = options with { Autopilot = value };
+                    break;
             }
         }
 
@@ -92,5 +104,5 @@ internal sealed record DesktopOptions
     }
 
     static bool IsKnown(string name) =>
-        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds";
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot";
 }

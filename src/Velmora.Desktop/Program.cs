@@ -1,6 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
+using Velmora.Game.Race;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
@@ -42,6 +43,12 @@ var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
 GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content.Root));
+
+if (options.Autopilot is not null)
+{
+    var pilot = world.Scenes.Kept.CreateObject("Autopilot").Add<RaceAutopilot>();
+    pilot.Style = options.Autopilot == "late" ? AutopilotStyle.Late : AutopilotStyle.Perfect;
+}
 
 string firstScene = options.Scene ?? GameBuildList.StartScene;
 if (!world.Scenes.CanLoad(firstScene))

@@ -21,32 +21,32 @@ public static partial class RaceHudBuilder
         var names = new List<UiText>();
 
         // Pause.
-        var pause = Card(overlay, "Level_Pause", "PAUSED", Accent);
+        var pause = Card(overlay, "Level_Pause", "PAUSED", Accent, out var pauseScreen);
         Row(pause, 0, ("RESUME", ui.Btn_Resume), ("RESTART", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
         Text(pause, "Keys", keys.Summary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
             Colour.White.WithAlpha(0.7f));
-        ui.Level_Pause = pause;
+        ui.Level_Pause = pauseScreen;
 
         // Level complete, with the results and the prize.
-        var complete = Card(overlay, "Level_Complete", "LEVEL COMPLETE", Go);
+        var complete = Card(overlay, "Level_Complete", "LEVEL COMPLETE", Go, out var completeScreen);
         names.Add(Results(complete));
         var coins = Text(complete, "CoinsWon", "0", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(300f, 30f), 24f, UiTextAlign.Center, Warn);
         Text(complete, "CoinsLabel", "COINS WON", TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
         Row(complete, 1, ("RESTART", ui.Btn_Restart), ("NEXT", ui.LoadNextLevel), ("MENU", ui.GoToMainMenu));
-        ui.Level_Complete = complete;
+        ui.Level_Complete = completeScreen;
 
         // Level failed.
-        var fail = Card(overlay, "Level_Fail", "LEVEL FAILED", Stop);
+        var fail = Card(overlay, "Level_Fail", "LEVEL FAILED", Stop, out var failScreen);
         names.Add(Results(fail));
         Row(fail, 1, ("RETRY", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
-        ui.Level_Fail = fail;
+        ui.Level_Fail = failScreen;
 
         // Tutorial complete.
-        var tutorial = Card(overlay, "Toturial_level", "TUTORIAL COMPLETE", Go);
+        var tutorial = Card(overlay, "Toturial_level", "TUTORIAL COMPLETE", Go, out var tutorialScreen);
         Text(tutorial, "Body", "You know the start and the shift. Time to race for real.", Centre, Centre, new Vector2(0f, -30f),
             new Vector2(540f, 60f), 20f);
         Row(tutorial, 1, ("CONTINUE", ui.LoadNextLevel));
-        ui.Toturial_level = tutorial;
+        ui.Toturial_level = tutorialScreen;
 
         // Loading overlay.
         var loading = FullScreen(overlay, "Level_Load", Colour.FromHex("#0A0D12F2"));
@@ -57,12 +57,14 @@ public static partial class RaceHudBuilder
         return new Screens(coins, names.ToArray());
     }
 
-    static SceneObject Card(SceneObject parent, string name, string title, Colour titleColour)
+    /// <summary>A hidden screen: a dimmed backdrop (the object to show) holding a card with a title (returned as the card).</summary>
+    static SceneObject Card(SceneObject parent, string name, string title, Colour titleColour, out SceneObject screen)
     {
         var dim = FullScreen(parent, name, Colour.FromHex("#000000A0"));
         var card = Image(dim.Owner, "Card", Centre, Centre, Vector2.Zero, ScreenCard, "hud/panel");
         Text(card.Owner, "Title", title, TopCentre, TopCentre, new Vector2(0f, 18f), new Vector2(560f, 44f), 36f, UiTextAlign.Center, titleColour);
         dim.Owner.SetActive(false);
+        screen = dim.Owner;
         return card.Owner;
     }
 

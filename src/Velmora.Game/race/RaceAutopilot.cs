@@ -1,0 +1,122 @@
+using System.Numerics;
+using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Race;
+
+/// <summary>How the autopilot shifts.</summary>
+public enum AutopilotStyle
+{
+    /// <summary>Revs into the start window and shifts inside the shift window.</summary>
+    Perfect,
+
+    /// <summary>Starts over-revved and always shifts late.</summary>
+    Late,
+}
+
+/// <summary>
+/// Plays races through synthetic input, as a player at the keyboard and mouse would: it holds and
+/// releases the accelerate key to keep the start needle in the window, taps the gear-up key by the
+/// engine pitch and clicks the next-level button on the level-complete screen. For demos, window
+/// tests and balance runs; it lives across scene loads.
+/// </summary>
+public sealed class RaceAutopilot : Component, IEveryFrame
+{
+    /// <summary>Margin inside the shift window the perfect style aims for, as engine pitch.</summary>
+    const float WindowMargin = 0.03f;
+
+    /// <summary>Pitch above the window's upper edge at which the late style shifts.</summary>
+    const float LateOvershoot = 0.08f;
+
+    /// <summary>Frames between two gear-up taps, so one shift settles before the next.</summary>
+    const int FramesBetweenShifts = 18;
+
+    /// <summary>Seconds the level-complete screen is shown before the next-level button is clicked.</summary>
+    const float ScreenReadSeconds = 2f;
+
+    public AutopilotStyle Style = AutopilotStyle.Perfect;
+    public Key AccelerateKey = Key.Space;
+    public Key GearUpKey = Key.W;
+
+    /// <summary>Click the next-level button once the level-complete screen is up.</summary>
+    public bool PressNextLevel = true;
+
+    UIController? _race;
+    bool _holding;
+    int _framesSinceShift = FramesBetweenShifts;
+    float _screenSeconds;
+    bool _clickedNext;
+
+    public void EveryFrame()
+    {
+        var ui = UIController.UC;
+        var gm = GameManager.GM;
+        if (ui is null || gm is null || ui.IsDestroyed) return;
+        var input = World.Input;
+        if (ui != _race) StartRace(ui);
+
+        bool beforeStart = ui.Acceleromter_Meter is { IsActiveInScene: true };
+        if (beforeStart) Hold(input, WantsRevs(ui));
+        else if (ui.InGame is { IsActiveInScene: true }) Race(input, gm);
+        else Hold(input, false);
+
+        if (PressNextLevel && !_clickedNext && ui.Level_Complete is { IsActiveInScene: true })
+        {
+            _screenSeconds += Time.RealFrameSeconds;
+            if (_screenSeconds >= ScreenReadSeconds) ClickNext(input, ui);
+        }
+    }
+
+    void StartRace(UIController ui)
+    {
+        _race = ui;
+        _framesSinceShift = FramesBetweenShifts;
+        _screenSeconds = 0f;
+        _clickedNext = false;
+    }
+
+    bool WantsRevs(UIController ui)
+    {
+        var needle = ui.Acceleromter_Needle?.Get<Needle_Rotate>();
+        if (needle is null) return true;
+        float v = needle.Accelerate_Value;
+        if (Style == AutopilotStyle.Late) return true; // pinned at full revs: over the window
+        float aim = (needle.Accelerate_Lower_Limit + needle.Accelerate_Higher_Limit) / 2f;
+        return v == 0f || v > aim;
+    }
+
+    void Race(InputState input, GameManager gm)
+    {
+        Hold(input, true);
+        _framesSinceShift++;
+        var engine = gm._Inputs?.Engine;
+        var judge = gm._Inputs;
+        if (engine is null || judge is null || gm.CurrentGear >= gm.TotalGears || _framesSinceShift < FramesBetweenShifts) return;
+        float p = engine.targetPitch;
+        bool shift = Style == AutopilotStyle.Perfect
+            ? p >= judge.Early_Shift_Value + WindowMargin && p <= judge.Late_Shift_Value - WindowMargin
+            : p >= judge.Late_Shift_Value + LateOvershoot;
+        if (!shift) return;
+        input.TapKey(GearUpKey);
+        _framesSinceShift = 0;
+    }
+
+    void Hold(InputState input, bool hold)
+    {
+        if (hold == _holding) return;
+        if (hold) input.KeyDown(AccelerateKey);
+        else input.KeyUp(AccelerateKey);
+        _holding = hold;
+    }
+
+    void ClickNext(InputState input, UIController ui)
+    {
+        var next = ui.Level_Complete!.FindDescendant("Btn_NEXT");
+        if (next is null || !UiLayout.TryGetCentre(next, out var centre)) return;
+        Vector2 window = World.Ui.Fit.ToWindow(centre);
+        input.PointerDown(window);
+        input.PointerUp(window);
+        _clickedNext = true;
+    }
+}
