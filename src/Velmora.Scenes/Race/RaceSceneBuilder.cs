@@ -29,6 +29,13 @@ public static partial class RaceSceneBuilder
     const float RunOffMetres = 420f, ApproachMetres = 60f, RoadWidthMetres = 13f;
     const float WaypointSpacingMetres = 40f, WaypointRadiusMetres = 9f;
 
+    /// <summary>
+    /// Seconds an opponent may stand still before its driver backs out. Longer than the hold before
+    /// GO (0.5 s plus the countdown), or the held car would back out, be put back on course at the
+    /// first waypoint and start the race 40 m ahead.
+    /// </summary>
+    const float OpponentStopTimeReverseSeconds = 0.5f + RaceHudBuilder.CountdownSeconds + 2f;
+
     public static void Build(Scene scene, RaceContent content, LevelRecord level)
     {
         float strip = content.Levels.StripLengthMetres;
@@ -125,6 +132,7 @@ public static partial class RaceSceneBuilder
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
         follow.speed = level.OpponentThrottle;
+        follow.stopTimeReverse = OpponentStopTimeReverseSeconds;
         var gearbox = car.FindInChildren<VehicleKit.Drivetrain.GearboxTransmission>(includeInactive: true);
         if (gearbox is not null) gearbox.shiftUpRPM = level.OpponentShiftRpm;
         car.Add<AI_Controller>().raceCompleted = true;
