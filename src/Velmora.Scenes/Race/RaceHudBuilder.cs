@@ -38,8 +38,9 @@ public static partial class RaceHudBuilder
         var startNeedle = BuildMeters(canvas, ui, level, keys);
         BuildBanners(canvas, ui);
         var countdown = BuildCountdown(canvas, out var handOff);
-        var screens = BuildScreens(canvas, ui, keys);
+        // The finish banner hands over to the screens, so they are drawn in front of it.
         var finish = BuildFinishBanner(canvas);
+        var screens = BuildScreens(canvas, ui, keys);
         var hints = BuildFocusAndHints(canvas, ui);
 
         // Fades out from black when the race controller plays it before the first frame.
