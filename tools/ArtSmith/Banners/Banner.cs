@@ -14,9 +14,6 @@ static class Banner
     const float HazardWidthPx = 64f;
     const float HazardStripePx = 18f;
 
-    /// <summary>Latin text leans with the plate; Arabic stands upright, as Arabic display type does.</summary>
-    const float LatinSlant = -0.22f;
-
     public static IEnumerable<Picture> All(FontBook fonts) =>
         BannerWording.All().Select(b => new Picture($"banners/{b.FileName}.png", WidthPx, HeightPx, c => Draw(c, fonts, b)));
 
@@ -46,18 +43,43 @@ static class Banner
         using var edge = Shapes.SlantedPlate(new SKRect(PlateRect.Left - 3.5f, PlateRect.Top - 3.5f, PlateRect.Right + 3.5f, PlateRect.Bottom + 3.5f), SlantPx, CornerPx + 3f);
         Shapes.Stroke(canvas, edge, 1.5f, Palette.Ink.WithAlpha(0.45f));
 
-        var margin = banner.Hazard ? HazardWidthPx + 24f : 64f;
+        DrawText(canvas, fonts, banner);
+    }
+
+    /// <summary>
+    /// Every banner of a script shares one type size, set by a reference word's height; only text too long for the plate
+    /// shrinks. The baseline sits where the reference word would be centred, so descenders hang as they would in a line of text.
+    /// </summary>
+    static void DrawText(SKCanvas canvas, FontBook fonts, BannerText banner)
+    {
+        var accent = banner.Accent;
+        var script = banner.Arabic ? Arabic : Latin;
         var typeface = banner.Arabic ? fonts.ArabicBold : fonts.LatinBold;
-        var heightShare = banner.Arabic ? 0.72f : 0.52f;
-        using var text = ShapedText.Fit(typeface, banner.Text, PlateRect.Width - margin * 2f, PlateRect.Height * heightShare);
-        var outline = MathF.Max(3f, text.SizePx * 0.05f);
-        var look = new TextLook(Palette.White, new SKColor(0xE6, 0xF1, 0xFF), accent.Darken(0.62f), outline,
+        var margin = banner.Hazard ? SlantPx + HazardWidthPx + 12f : SlantPx + 40f;
+        var roomPx = (PlateRect.Width - margin * 2f) / script.Width;
+        var sizePx = MathF.Min(
+            ShapedText.SizeForInkHeight(typeface, script.Reference, PlateRect.Height * script.HeightShare),
+            ShapedText.SizeForInkWidth(typeface, banner.Text, roomPx));
+
+        using var reference = new ShapedText(typeface, script.Reference, sizePx);
+        using var text = new ShapedText(typeface, banner.Text, sizePx);
+        var centre = new SKPoint(PlateRect.MidX, PlateRect.MidY);
+        var origin = new SKPoint(centre.X - text.InkBounds.MidX, centre.Y - reference.InkBounds.MidY);
+        var look = new TextLook(Palette.White, new SKColor(0xE6, 0xF1, 0xFF), accent.Darken(0.62f), MathF.Max(3f, sizePx * 0.05f),
             accent.Darken(0.75f).WithAlpha(0.85f), 0.8f, new SKPoint(3f, 6f))
         {
-            Slant = banner.Arabic ? 0f : LatinSlant,
+            Slant = script.Slant,
+            Width = script.Width,
         };
-        look.Draw(canvas, text, new SKPoint(PlateRect.MidX, PlateRect.MidY));
+        look.DrawAt(canvas, text, origin, centre);
     }
+
+    /// <summary>How a script sits on the plate: the word that sets its size, its share of the plate's height, lean and width.</summary>
+    sealed record ScriptSetting(string Reference, float HeightShare, float Slant, float Width);
+
+    static readonly ScriptSetting Latin = new("H", 0.5f, -0.22f, 0.9f);
+    // Arabic stands upright at its natural width, as Arabic display type does; alef-lam-alef spans baseline to ascender.
+    static readonly ScriptSetting Arabic = new("الا", 0.56f, 0f, 1f);
 
     /// <summary>Light slanted bars at both ends, leaning with the plate, for a sense of speed.</summary>
     static void SpeedStreaks(SKCanvas canvas)

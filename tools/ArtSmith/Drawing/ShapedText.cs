@@ -27,13 +27,28 @@ sealed class ShapedText : IDisposable
         InkBounds = MeasureInk(typeface);
     }
 
+    const float ProbeSizePx = 100f;
+
     /// <summary>Shapes the text at the largest size whose ink fits <paramref name="widthPx"/> × <paramref name="heightPx"/>.</summary>
     public static ShapedText Fit(SKTypeface typeface, string text, float widthPx, float heightPx)
     {
-        const float probeSizePx = 100f;
-        using var probe = new ShapedText(typeface, text, probeSizePx);
+        using var probe = new ShapedText(typeface, text, ProbeSizePx);
         var scale = MathF.Min(widthPx / probe.InkBounds.Width, heightPx / probe.InkBounds.Height);
-        return new ShapedText(typeface, text, probeSizePx * scale);
+        return new ShapedText(typeface, text, ProbeSizePx * scale);
+    }
+
+    /// <summary>The type size at which <paramref name="text"/> is <paramref name="heightPx"/> tall in ink.</summary>
+    public static float SizeForInkHeight(SKTypeface typeface, string text, float heightPx)
+    {
+        using var probe = new ShapedText(typeface, text, ProbeSizePx);
+        return ProbeSizePx * heightPx / probe.InkBounds.Height;
+    }
+
+    /// <summary>The type size at which <paramref name="text"/> is <paramref name="widthPx"/> wide in ink.</summary>
+    public static float SizeForInkWidth(SKTypeface typeface, string text, float widthPx)
+    {
+        using var probe = new ShapedText(typeface, text, ProbeSizePx);
+        return ProbeSizePx * widthPx / probe.InkBounds.Width;
     }
 
     SKRect MeasureInk(SKTypeface typeface)

@@ -8,17 +8,20 @@ sealed record TextLook(SKColor FillTop, SKColor FillBottom, SKColor Outline, flo
     /// <summary>Horizontal shear applied about the text's centre; negative leans the tops to the right.</summary>
     public float Slant { get; init; }
 
+    /// <summary>Horizontal scale applied about the text's centre; below 1 narrows the letters, as racing display type does.</summary>
+    public float Width { get; init; } = 1f;
+
     /// <summary>Draws <paramref name="text"/> with its ink centred on <paramref name="centre"/>.</summary>
-    public void Draw(SKCanvas canvas, ShapedText text, SKPoint centre)
+    public void Draw(SKCanvas canvas, ShapedText text, SKPoint centre) => DrawAt(canvas, text, text.OriginFor(centre), centre);
+
+    /// <summary>Draws <paramref name="text"/> from a baseline origin; slant and width act about <paramref name="pivot"/>.</summary>
+    public void DrawAt(SKCanvas canvas, ShapedText text, SKPoint origin, SKPoint pivot)
     {
-        var origin = text.OriginFor(centre);
         canvas.Save();
-        if (Slant != 0f)
-        {
-            canvas.Translate(centre.X, centre.Y);
-            canvas.Skew(Slant, 0f);
-            canvas.Translate(-centre.X, -centre.Y);
-        }
+        canvas.Translate(pivot.X, pivot.Y);
+        canvas.Skew(Slant, 0f);
+        canvas.Scale(Width, 1f);
+        canvas.Translate(-pivot.X, -pivot.Y);
 
         if (Shadow.Alpha > 0)
         {
