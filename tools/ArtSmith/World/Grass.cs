@@ -9,7 +9,7 @@ static class Grass
     const int TilePx = 256;
     const uint Seed = 0x6A55u;
     const int BladeCount = 900;
-    static readonly SKColor Dark = new(0x24, 0x52, 0x1E);
+    static readonly SKColor Dark = new(0x2C, 0x5C, 0x22);
     static readonly SKColor Light = new(0x5A, 0x94, 0x34);
 
     public static IEnumerable<Picture> All()
@@ -39,9 +39,9 @@ static class Grass
     static SKColor Ground(int x, int y)
     {
         float fx = x / (float)TilePx, fy = y / (float)TilePx;
-        var mottle = Noise.Fractal(fx, fy, 4, 4, 5, Seed);
+        var mottle = Noise.Fractal(fx, fy, 8, 8, 4, Seed);
         var fine = Noise.Fractal(fx, fy, 64, 64, 2, Seed + 1) - 0.5f;
-        var color = Palette.Mix(Dark, Light, Noise.SmoothStep(0.25f, 0.75f, mottle));
+        var color = Palette.Mix(Dark, Light, 0.2f + 0.7f * Noise.SmoothStep(0.3f, 0.7f, mottle));
         var lift = fine * 12f;
         return new SKColor(PixelArt.Channel(color.Red + lift), PixelArt.Channel(color.Green + lift), PixelArt.Channel(color.Blue + lift * 0.5f));
     }
