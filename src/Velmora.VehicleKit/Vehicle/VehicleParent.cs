@@ -74,7 +74,7 @@ public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
     // Settings
 
     /// <summary>The car record the car was built from: wheels, drivetrain and air drag read it.</summary>
-    public CarSpec spec = new();
+    public CarSpec carRecord = new();
 
     /// <summary>A hit at this relative speed or more counts as a crash, m/s.</summary>
     public float crashSpeed = 8f;
