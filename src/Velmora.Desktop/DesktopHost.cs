@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Velmora.Desktop.Audio;
+using Velmora.Desktop.Content;
+using Velmora.Desktop.Input;
+using Velmora.Desktop.Rendering;
+using Velmora.Platform;
+using Velmora.Platform.Application;
+using Velmora.Platform.Hosting;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Runs a world in a resizable window: polls raylib's input into the world, feeds the fixed-step
+/// frame loop with the real frame time (or a fixed one), renders each frame, lets the audio
+/// output catch up, and ends when the window closes, the game quits or a screenshot has been written.
+/// </summary>
+internal sealed class DesktopHost
+{
+    const string WindowTitle = "Velmora Sprint";
+
+    /// <summary>Frames per second the loop waits for in normal runs.</summary>
+    const int TargetFramesPerSecond = 60;
+
+    /// <summary>Longest real frame the game is told of, in seconds; a stall (a dragged window) counts as this much.</summary>
+    const float MaxFrameSeconds = 1f / 3f;
+
+    readonly GameWorld _world;
+    readonly ContentFolder _content;
+    readonly FrameLoop _loop;
+    readonly RaylibAudioOutput _audio = new();
+    readonly InputMapper _input = new();
+    (int Width, int Height)? _requestedSize;
+
+    public DesktopHost(GameWorld world, ContentFolder content)
+    {
+        _world = world;
+        _content = content;
+        _loop = new FrameLoop(world);
+        world.Screen.ResolutionRequested += () => _requestedSize = (world.Screen.Width, world.Screen.Height);
+    }
+
+    /// <summary>Opens the window, loads the first scene and runs until the end; returns the process exit code.</summary>
+    public int Run(string firstScene, DesktopOptions options, Func<DesktopRenderer> createRenderer)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(ScreenSettings.ReferenceWidth, ScreenSettings.ReferenceHeight, WindowTitle);
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.ScreenshotPath is null) Raylib.SetTargetFPS(TargetFramesPerSecond);
+
+        int exitCode = 0;
+        using (var renderer = createRenderer())
+        {
+            ReportWindowSize();
+            _audio.Init(_world, _content.SoundsFolder);
+            _world.Scenes.LoadNow(firstScene);
+            bool done = false;
+            while (!done && !_world.QuitRequested && !Raylib.WindowShouldClose())
+            {
+                ApplyRequestedSize();
+                ReportWindowSize();
+                _input.Poll(_world.Input);
+                float frameSeconds = options.FrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                _loop.RunFrame(frameSeconds, () =>
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    if (options.ScreenshotPath is { } path && _world.Time.FrameCount >= options.ScreenshotFrames)
+                    {
+                        exitCode = Screenshot.Write(path, _world.Log) ? 0 : 1;
+                        done = true;
+                    }
+                    Raylib.EndDrawing();
+                });
+                _audio.Pump();
+            }
+            _world.NotifyQuitting();
+            _audio.Close();
+        }
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    void ReportWindowSize() => _world.Screen.ReportWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>A resolution the game asked for becomes the window's size; full screen is never forced.</summary>
+    void ApplyRequestedSize()
+    {
+        if (_requestedSize is not { } size) return;
+        _requestedSize = null;
+        if (size.Width > 0 && size.Height > 0) Raylib.SetWindowSize(size.Width, size.Height);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Velmora.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage =
+        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S]\n" +
+        "  --scene NAME        start in this scene (default: the first of the build list)\n" +
+        "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
+        "  --frames N          frames to run before the screenshot\n" +
+        "  --data-dir DIR      keep all player data in DIR\n" +
+        "  --frame-seconds S   run every frame as S seconds long instead of the real frame time";
+
+    /// <summary>Scene to start in; null for the first of the build list.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Full path of the PNG to write, or null for a normal run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot.</summary>
+    public int ScreenshotFrames { get; init; }
+
+    /// <summary>Folder for player data, or null for the default one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Fixed length of every frame in seconds, or null for real frame time.</summary>
+    public float? FrameSeconds { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        int? frames = null;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (!IsKnown(name))
+            {
+                error = $"unknown option '{name}'";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--scene":
+                    options = options with { Scene = value };
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes PNG files; '{value}' does not end in .png";
+                        return null;
+                    }
+                    options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{value}'";
+                        return null;
+                    }
+                    frames = n;
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = Path.GetFullPath(value) };
+                    break;
+                case "--frame-seconds":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || float.IsInfinity(s))
+                    {
+                        error = $"--frame-seconds needs a number of seconds above 0, not '{value}'";
+                        return null;
+                    }
+                    options = options with { FrameSeconds = s };
+                    break;
+            }
+        }
+
+        if ((options.ScreenshotPath is null) != (frames is null))
+        {
+            error = "--screenshot and --frames go together";
+            return null;
+        }
+        return options with { ScreenshotFrames = frames ?? 0 };
+    }
+
+    static bool IsKnown(string name) =>
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds";
+}

@@ -1,0 +1,48 @@
+using Velmora.Desktop;
+using Velmora.Desktop.Content;
+using Velmora.Desktop.Rendering;
+using Velmora.Platform;
+using Velmora.Platform.Application;
+using Velmora.Platform.Logging;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+using Velmora.Scenes;
+
+if (args is ["--help"] or ["-h"])
+{
+    Console.Out.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+var options = DesktopOptions.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine($"VelmoraSprint: {error}");
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+string dataFolder = options.DataDirectory ?? PlayerDataPaths.Resolve(Array.Empty<string>());
+var log = new GameLog();
+log.AddSink(new ConsoleLogSink());
+using var logFile = FileLogSink.InDataFolder(dataFolder);
+log.AddSink(logFile);
+
+var content = ContentFolder.BesideProgram();
+using var application = new DesktopApplicationServices(content.Root, dataFolder,
+    new ReachabilityMonitor(DesktopSettings.AssetServerAddress()), log);
+using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
+var world = new GameWorld(preferences, application, log);
+var pictureSizes = new PictureSizes();
+pictureSizes.AddPngFolder(content.TexturesFolder);
+world.Services.Set(pictureSizes);
+BuildListFactory.AddScenes(world.Scenes.BuildList);
+
+string firstScene = options.Scene ?? world.Scenes.BuildList.NameAt(0);
+if (!world.Scenes.CanLoad(firstScene))
+{
+    Console.Error.WriteLine($"VelmoraSprint: no scene '{firstScene}'; the scenes are: {string.Join(", ", world.Scenes.BuildList.Names)}");
+    return 2;
+}
+
+return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));

@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Velmora.Desktop.Content;
+using Velmora.Platform;
+using Velmora.Platform.Logging;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.UI;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the active scene: the 3D pass through the main camera (into the post
+/// effects' picture when its <see cref="ScreenEffects"/> asks for any), then the UI on top.
+/// </summary>
+internal sealed class DesktopRenderer : IDisposable
+{
+    readonly TextureCache _textures;
+    readonly FontCache _fonts;
+    readonly SceneRenderer _scene;
+    readonly PostEffects _post;
+    readonly UiRenderer _ui;
+    readonly List<UiDrawCommand> _uiCommands = new();
+
+    public DesktopRenderer(ContentFolder content, GameLog log)
+    {
+        _textures = new TextureCache(content, log);
+        _fonts = new FontCache(content, log);
+        _scene = new SceneRenderer(_textures, log);
+        _post = new PostEffects(log);
+        _ui = new UiRenderer(_textures, _fonts);
+    }
+
+    /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
+    public void Draw(GameWorld world, int width, int height)
+    {
+        var camera = CameraView.FindMain(world);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            _post.Skip();
+        }
+        else
+        {
+            var effects = camera.Owner.Get<ScreenEffects>();
+            if (effects is { IsLive: true } && _post.Applies(effects))
+            {
+                _post.BeginScene(width, height);
+                _scene.Draw(world, camera);
+                _post.EndSceneAndPresent(effects);
+            }
+            else
+            {
+                _post.Skip();
+                _scene.Draw(world, camera);
+            }
+        }
+
+        UiDrawList.Collect(world, _uiCommands);
+        _ui.Draw(_uiCommands, CanvasFit.For(width, height));
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}
