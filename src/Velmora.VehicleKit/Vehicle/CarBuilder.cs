@@ -20,10 +20,10 @@ public enum CarRole
 /// Puts a car's scene objects together from a car record:
 /// <code>
 /// Car root      RigidBody, VehicleParent, VehicleAssist (an opponent also FollowAI)
-///   Body        BoxCollider of the body
+///   Body        BoxCollider of the body; Paint and Cabin shapes below
 ///   Engine      DriveForce, GasMotor, AudioSource (the engine note); boost sound, exhaust flames, damage smoke below
 ///   Transmission DriveForce, GearboxTransmission
-///   Wheel FL/FR/RL/RR   Wheel (driven ones with a DriveForce)
+///   Wheel FL/FR/RL/RR   Wheel (driven ones with a DriveForce); a Tyre shape below
 ///   TireSmoke, TireTrigger   the children the race looks for by name
 /// </code>
 /// Every object carries the role's tag ("Player" or "AI"). The root's physics-step components come
@@ -69,10 +69,11 @@ public static class CarBuilder
         if (role == CarRole.Opponent) root.Add<AI.FollowAI>();
 
         var shell = Child(world, root, BodyName, tag);
-        var box = shell.Add<BoxCollider>();
         float shellHeight = carRecord.HeightM - carRecord.GroundClearanceM;
-        box.Size = new Vector3(carRecord.WidthM, shellHeight, carRecord.LengthM);
-        box.Center = new Vector3(0f, carRecord.GroundClearanceM + shellHeight / 2f, 0f);
+        shell.Transform.LocalPosition = new Vector3(0f, carRecord.GroundClearanceM + shellHeight / 2f, 0f);
+        var shellSize = new Vector3(carRecord.WidthM, shellHeight, carRecord.LengthM);
+        shell.Add<BoxCollider>().Size = shellSize;
+        CarLooks.Paint(world, shell, carRecord, tag, shellSize);
 
         var engineObject = Child(world, root, EngineName, tag);
         var engineDrive = engineObject.Add<DriveForce>();
@@ -128,6 +129,7 @@ public static class CarBuilder
             var mount = new Vector3(side * carRecord.TrackWidthM / 2f, carRecord.WheelRadiusM + carRecord.SuspensionTravelM - sag,
                 (front ? 1f : -1f) * carRecord.WheelbaseM / 2f);
             obj.Transform.LocalPosition = mount - Vector3.UnitY * (carRecord.SuspensionTravelM - sag);
+            CarLooks.Tyre(world, obj, carRecord, tag);
             var wheel = obj.Add<Wheel>();
             wheel.mountPoint = mount;
             wheel.radius = carRecord.WheelRadiusM;
