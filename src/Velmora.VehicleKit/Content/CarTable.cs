@@ -1,0 +1,90 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Velmora.VehicleKit.Content;
+
+/// <summary>
+/// Reads car records from JSON files. A table is a folder of files, one car each, whose
+/// <see cref="CarSpec.Index"/> values run 0, 1, 2… without gaps; the list comes back in index order.
+/// </summary>
+public static class CarTable
+{
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        // A misspelt field would silently fall back to its default; refuse it instead.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        WriteIndented = true,
+    };
+
+    /// <summary>Every car of the folder, in index order.</summary>
+    public static IReadOnlyList<CarSpec> LoadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"No car table at '{folder}'.");
+        var cars = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(LoadFile)
+            .OrderBy(c => c.Index).ToList();
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].Index != i)
+                throw new InvalidDataException($"Car table '{folder}' has no car with index {i} (found {cars[i].Index}: {cars[i].Name}).");
+        return cars;
+    }
+
+    /// <summary>One car record file.</summary>
+    public static CarSpec LoadFile(string path)
+    {
+        CarSpec? carRecord;
+        try
+        {
+            carRecord = JsonSerializer.Deserialize<CarSpec>(File.ReadAllText(path), Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"Car record '{path}': {e.Message}", e);
+        }
+        if (carRecord is null) throw new InvalidDataException($"Car record '{path}' is empty.");
+        var problem = FindProblem(carRecord);
+        if (problem is not null) throw new InvalidDataException($"Car record '{path}': {problem}.");
+        return carRecord;
+    }
+
+    /// <summary>The record as JSON in the table's format.</summary>
+    public static string ToJson(CarSpec carRecord) => JsonSerializer.Serialize(carRecord, Options);
+
+    static bool IsColour(string text) =>
+        text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);
+
+    /// <summary>The first thing that makes the record unusable, or null.</summary>
+    public static string? FindProblem(CarSpec s)
+    {
+        if (s.MassKg <= 0f) return "massKg must be above 0";
+        if (s.LengthM <= 0f || s.WidthM <= 0f || s.HeightM <= s.GroundClearanceM) return "body dimensions must be positive and taller than the clearance";
+        if (s.WheelbaseM <= 0f || s.WheelbaseM >= s.LengthM) return "wheelbaseM must lie between 0 and the car's length";
+        if (s.TrackWidthM <= 0f || s.TrackWidthM > s.WidthM) return "trackWidthM must lie between 0 and the car's width";
+        if (s.FrontWeightShare is <= 0f or >= 1f) return "frontWeightShare must lie between 0 and 1";
+        if (s.WheelRadiusM <= 0f || s.WheelInertiaKgM2 <= 0f) return "wheel radius and inertia must be above 0";
+        if (s.SuspensionTravelM <= 0f || s.SpringFrequencyHz <= 0f || s.DampingRatio < 0f) return "suspension settings must be positive";
+        if (s.TyreGrip <= 0f || s.TyrePeakSlip is <= 0f or >= 1f || s.TyreSlideGrip is <= 0f or > 1f || s.TyrePeakSlipAngleDeg <= 0f)
+            return "tyre settings out of range";
+        if (s.TorqueCurve.Length < 2 || s.TorqueCurve.Any(p => p.Length != 2)) return "torqueCurve needs at least two [krpm, share] points";
+        for (int i = 1; i < s.TorqueCurve.Length; i++)
+            if (s.TorqueCurve[i][0] <= s.TorqueCurve[i - 1][0]) return "torqueCurve points must rise in rpm";
+        if (s.PeakTorqueNm <= 0f) return "peakTorqueNm must be above 0";
+        if (s.IdleRpm <= 0f || s.IdleRpm >= s.LaunchRpm || s.LaunchRpm >= s.MaxRpmThousands * 1000f)
+            return "idleRpm < launchRpm < the torque curve's top rpm must hold";
+        if (s.EngineInertiaKgM2 <= 0f || s.MotorInertia is < 0f or >= 1f) return "engine inertia out of range";
+        if (s.GearRatios.Length == 0 || s.GearRatios.Any(r => r <= 0f)) return "gearRatios must be a non-empty list of positive ratios";
+        for (int i = 1; i < s.GearRatios.Length; i++)
+            if (s.GearRatios[i] >= s.GearRatios[i - 1]) return "gearRatios must fall from first gear up";
+        if (s.ReverseRatio <= 0f || s.FinalDrive <= 0f) return "reverseRatio and finalDrive must be above 0";
+        if (s.DrivetrainEfficiency is <= 0f or > 1f) return "drivetrainEfficiency must lie in (0, 1]";
+        if (s.ShiftDelaySeconds < 0f) return "shiftDelaySeconds must not be negative";
+        if (s.AutoShiftDownRpm >= s.AutoShiftUpRpm) return "autoShiftDownRpm must lie below autoShiftUpRpm";
+        if (s.ClutchCapacity < 1f) return "clutchCapacity must be at least 1 (the clutch must hold the engine's peak torque)";
+        if (s.DragAreaM2 < 0f || s.RollingResistance < 0f) return "dragAreaM2 and rollingResistance must not be negative";
+        if (!IsColour(s.BodyColour)) return "bodyColour must be #RRGGBB";
+        if (!IsColour(s.AccentColour)) return "accentColour must be #RRGGBB";
+        return null;
+    }
+}

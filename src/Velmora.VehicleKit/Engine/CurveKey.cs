@@ -1,0 +1,4 @@
+namespace Velmora.VehicleKit.Engine;
+
+/// <summary>One key of a <see cref="Curve"/>: a value at a time, with the slopes on either side (value per time unit).</summary>
+public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
