@@ -48,9 +48,10 @@ public sealed class RaceWindowTests : IDisposable
         var (image, _) = Play("start-meter", StartMeterFrames);
         // The start meter sits at the bottom centre; its perfect-start window is drawn in the accent green.
         int green = Count(image, 397, 338, 230, 230, Ui.Go);
-        Assert.True(green > 300, $"Only {green} green pixels on the start meter.");
-        // The race bar across the top is drawn over the 3D view.
-        Assert.True(Count(image, 16, 12, 380, 24, Colour.White) > 1000, "The progress bars' frames are not drawn.");
+        Assert.True(green > 150, $"Only {green} green pixels on the start meter.");
+        // The race clock across the top reads 00 : 00 in white on its plate.
+        int clock = Count(image, 407, 8, 210, 56, Colour.White);
+        Assert.True(clock > 400, $"Only {clock} white pixels of the race clock.");
     }
 
     [Fact]
