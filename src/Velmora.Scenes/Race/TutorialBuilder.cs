@@ -65,7 +65,9 @@ public static class TutorialBuilder
         startStep.ObjectsToActivate.Add(startHint);
         startStep.ObjectsToActivate.Add(Ring(hints, "PedalRing", hud.Pedal));
         startStep.ObjectsToActivate.Add(Ring(hints, "StartMeterRing", ui.Acceleromter_Meter!));
-        startStep.ObjectsToDeactivate.Add(ui.Btn_Pause!);
+        // No pause before the start hint, whose freeze would land on the pause or restart screens; going on shows it.
+        ui.Btn_Pause!.SetActive(false);
+        startStep.ObjectsToDeactivate.Add(ui.Btn_Pause);
         OkButton(startHint, startStep.HideHint);
 
         // Step 3 first, as step 2 switches it on: praise for a shift made from the hint.

@@ -72,6 +72,13 @@ sealed class TutorialRace
         RunFrames(1);
     }
 
+    /// <summary>Plays the tutorial from its start to the moment the car crosses the finish line.</summary>
+    public void DriveToFinish()
+    {
+        ToGearHint();
+        DriveFromGearHintToFinish();
+    }
+
     /// <summary>Drives the whole tutorial from the shift hint on: accelerator held, every gear-up in the window, to the finish line.</summary>
     public void DriveFromGearHintToFinish()
     {
