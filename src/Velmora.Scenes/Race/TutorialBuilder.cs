@@ -51,7 +51,7 @@ public static class TutorialBuilder
         HideRivalReadouts(ui);
 
         // Step 1: the start.
-        var startHint = Card(hints, "StartHint", new Vector2(20f, 196f), new Vector2(390f, 188f), "THE START",
+        var startHint = Card(hints, "StartHint", new Vector2(20f, 186f), new Vector2(390f, 186f), "THE START",
             $"Hold the pedal {keys.Accelerate} to rev the engine.",
             "Keep the needle in the GREEN zone",
             "of the start meter until GO:",
@@ -61,6 +61,7 @@ public static class TutorialBuilder
         startStep.InGame = inGame;
         startStep.FocusPanel = focusPanel;
         startStep.Focus_Obj.Add(hud.Pedal);
+        AddKeyLabel(startStep, inGame, hud.Pedal);
         startStep.Focus_Obj.Add(ui.Acceleromter_Meter!);
         startStep.ObjectsToActivate.Add(startHint);
         startStep.ObjectsToActivate.Add(Ring(hints, "PedalRing", hud.Pedal));
@@ -95,6 +96,7 @@ public static class TutorialBuilder
         gearStep.InGame = inGame;
         gearStep.FocusPanel = focusPanel;
         gearStep.Focus_Obj.Add(gearUp);
+        AddKeyLabel(gearStep, inGame, gearUp);
         gearStep.Focus_Obj.Add(ui.Rpm_Meter!);
         gearStep.ObjectsToActivate.Add(gearHint);
         gearStep.ObjectsToActivate.Add(Ring(hints, "GearUpRing", gearUp));
@@ -120,6 +122,17 @@ public static class TutorialBuilder
         ui.Enemy_Distance?.Owner.Parent?.SetActive(false);
         ui.Txt_Position?.Owner.SetActive(false);
         ui.Txt_Suffix?.Owner.SetActive(false);
+    }
+
+    /// <summary>Brings the key label under a control to the front with it: the label of the control's corner nearest to it across.</summary>
+    static void AddKeyLabel(Toturial_Events step, SceneObject inGame, SceneObject control)
+    {
+        var rect = control.Get<UiRect>()!;
+        float centreX = rect.Position.X + (Centre.X - rect.Pivot.X) * rect.Size.X;
+        var label = inGame.Children
+            .Where(c => c.Name == RaceHudBuilder.KeyHintName && c.Get<UiRect>()!.AnchorMin == rect.AnchorMin)
+            .MinBy(c => MathF.Abs(c.Get<UiRect>()!.Position.X - centreX));
+        if (label is not null) step.Focus_Obj.Add(label);
     }
 
     /// <summary>A hidden hint card at a canvas position (its top-left corner): a title and a few lines.</summary>

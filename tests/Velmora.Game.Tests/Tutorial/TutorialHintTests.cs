@@ -18,6 +18,7 @@ public class TutorialHintTests
         Assert.True(t.UI.FocusPanel!.IsActiveInScene);
         Assert.Same(t.UI.FocusPanel, t.Pedal.Parent);
         Assert.Same(t.UI.FocusPanel, t.UI.Acceleromter_Meter!.Parent);
+        Assert.Equal("[SPACE]", t.UI.FocusPanel!.FindChild("KeyHint")!.Get<Platform.UI.UiText>()!.Text);
         Assert.False(t.UI.Btn_Pause!.IsActive);
 
         double frozenAt = t.Time.SinceStart;
@@ -55,6 +56,7 @@ public class TutorialHintTests
         Assert.True(t.UI.Btn_Pause!.IsActive);
         Assert.Same(t.UI.InGame, t.Pedal.Parent);
         Assert.Same(t.UI.InGame, t.UI.Acceleromter_Meter!.Parent);
+        Assert.Empty(t.UI.FocusPanel.Children);
         Assert.Equal(how != Dismissal.OkButton, t.GM.Accelerate_Pressed);
 
         t.RunUntil(() => TriggerSystem.Timer, "the start");
@@ -98,6 +100,7 @@ public class TutorialHintTests
         Assert.True(t.GearHint.IsActiveInScene);
         Assert.Same(t.UI.FocusPanel, t.GearUpButton.Parent);
         Assert.Same(t.UI.FocusPanel, t.UI.Rpm_Meter!.Parent);
+        Assert.Equal("[W]", t.UI.FocusPanel!.FindChild("KeyHint")!.Get<Platform.UI.UiText>()!.Text);
         Assert.False(t.UI.Btn_Pause!.IsActive);
     }
 
