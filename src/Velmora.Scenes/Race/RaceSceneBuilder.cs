@@ -115,7 +115,6 @@ public static partial class RaceSceneBuilder
     static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level)
     {
         var spec = content.PlayerCars.First(s => s.Name == car.Name);
-        CarLooks.Dress(car, spec);
         var inputs = car.Add<Car_Inputs_Custom>();
         inputs.Early_Shift_Value = level.EarlyShiftValue;
         inputs.Late_Shift_Value = level.LateShiftValue;
@@ -124,7 +123,6 @@ public static partial class RaceSceneBuilder
 
     static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target)
     {
-        CarLooks.Dress(car, spec);
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
         follow.speed = level.OpponentThrottle;

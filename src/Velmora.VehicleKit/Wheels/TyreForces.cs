@@ -44,12 +44,14 @@ public static class TyreForces
     }
 
     /// <summary>
-    /// A driven tyre's force, newtons, limited to what closes the gap between the tyre's surface
-    /// and the ground within the step for this wheel's share of the car: a locked or barely
-    /// slipping wheel then holds the car instead of pushing it back and forth.
+    /// A driven tyre's force, newtons. While it holds the car back, it is limited to what closes
+    /// the gap between the tyre's surface and the ground within the step for this wheel's share of
+    /// the car: a locked wheel then stops the car instead of pushing it back and forth. Pulling
+    /// away it is left alone, as the gap is small at low speed though the force is not.
     /// </summary>
     public static float LimitToSlip(float force, float load, float surfaceSpeed, float groundSpeed, float stepSeconds)
     {
+        if (force * groundSpeed >= 0f) return force;
         float limit = load / Gravity * MathF.Abs(surfaceSpeed - groundSpeed) / stepSeconds;
         return Math.Clamp(force, -limit, limit);
     }
