@@ -69,6 +69,8 @@ public static class TutorialBuilder
         // No pause before the start hint, whose freeze would land on the pause or restart screens; going on shows it.
         ui.Btn_Pause!.SetActive(false);
         startStep.ObjectsToDeactivate.Add(ui.Btn_Pause);
+        // The level panel shares the card's corner; it comes back with its texts when the player goes on.
+        startStep.ObjectsToDeactivate.Add(ui.Level_Start!);
         OkButton(startHint, startStep.HideHint);
 
         // Step 3 first, as step 2 switches it on: praise for a shift made from the hint.

@@ -20,6 +20,7 @@ public class TutorialHintTests
         Assert.Same(t.UI.FocusPanel, t.UI.Acceleromter_Meter!.Parent);
         Assert.Equal("[SPACE]", t.UI.FocusPanel!.FindChild("KeyHint")!.Get<Platform.UI.UiText>()!.Text);
         Assert.False(t.UI.Btn_Pause!.IsActive);
+        Assert.False(t.UI.Level_Start!.IsActive);
 
         double frozenAt = t.Time.SinceStart;
         long steps = t.Time.StepCount;
@@ -54,6 +55,7 @@ public class TutorialHintTests
         Assert.All(rings, o => Assert.False(o.IsActive));
         Assert.False(t.UI.FocusPanel!.IsActive);
         Assert.True(t.UI.Btn_Pause!.IsActive);
+        Assert.True(t.UI.Level_Start!.IsActive);
         Assert.Same(t.UI.InGame, t.Pedal.Parent);
         Assert.Same(t.UI.InGame, t.UI.Acceleromter_Meter!.Parent);
         Assert.Empty(t.UI.FocusPanel.Children);
