@@ -115,8 +115,11 @@ public static partial class RaceHudBuilder
         return pedalObject;
     }
 
+    /// <summary>Name of the key labels under the controls.</summary>
+    public const string KeyHintName = "KeyHint";
+
     static void KeyHint(SceneObject parent, string text, Vector2 anchor, Vector2 position) =>
-        Text(parent, "KeyHint", text, anchor, Centre, position, new Vector2(170f, 22f), 15f, UiTextAlign.Center, Colour.White.WithAlpha(0.85f));
+        Text(parent, KeyHintName, text, anchor, Centre, position, new Vector2(170f, 22f), 15f, UiTextAlign.Center, Colour.White.WithAlpha(0.85f));
 
     static Needle_Rotate BuildMeters(SceneObject canvas, UIController ui, LevelRecord level, ControlHints keys)
     {

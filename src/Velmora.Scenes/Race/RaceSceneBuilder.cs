@@ -60,7 +60,8 @@ public static partial class RaceSceneBuilder
 
         var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
         var keys = new RaceKeyBindings();
-        var hud = RaceHudBuilder.Build(scene, level, Hints(keys));
+        var hints = Hints(keys);
+        var hud = RaceHudBuilder.Build(scene, level, hints);
 
         var race = scene.CreateObject("GameManager");
         var gm = race.Add<GameManager>();
@@ -95,6 +96,8 @@ public static partial class RaceSceneBuilder
         controls.Bindings = keys;
         controls.UI = hud.Controller;
         controls.Pedal = hud.Pedal;
+
+        if (level.IsTutorial) TutorialBuilder.Build(hud, menu, hints);
 
         var finish = Shapes.Trigger(scene, "FinishLine", new Vector3(0f, 1.5f, strip + 0.5f), new Vector3(RoadWidthMetres * 2f, 3f, 1f));
         var line = finish.Owner.Add<TriggerSystem>();
