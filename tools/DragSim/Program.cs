@@ -32,8 +32,8 @@ try
     }
     if (carFile is null) throw new ArgumentException("--car is required");
 
-    var spec = CarTable.LoadFile(carFile);
-    var slip = new DragStripSimulation(spec, distance, shift) { RolloutM = rollout }.Run();
+    var carRecord = CarTable.LoadFile(carFile);
+    var slip = new DragStripSimulation(carRecord, distance, shift) { RolloutM = rollout }.Run();
     Console.Write(slip.ToText());
     return slip.Finished ? 0 : 2;
 }

@@ -40,11 +40,12 @@ internal sealed class InputMapper
     public void Poll(InputState input)
     {
         var mouse = Raylib.GetMousePosition();
+        var delta = Raylib.GetMouseDelta();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(mouse);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(mouse);
-        input.PointerMove(mouse);
+        // Only real moves are reported, so pointer events that came from elsewhere keep their place.
+        if (delta != System.Numerics.Vector2.Zero) input.PointerMove(mouse);
 
-        var delta = Raylib.GetMouseDelta();
         // Screen y grows downwards; the axis grows upwards.
         input.SetAxis(InputState.MouseX, delta.X * MouseAxisPerPixel);
         input.SetAxis(InputState.MouseY, -delta.Y * MouseAxisPerPixel);

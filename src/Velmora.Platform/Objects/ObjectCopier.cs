@@ -24,6 +24,8 @@ internal static class ObjectCopier
 
     static SceneObject CopyTree(GameWorld world, SceneObject original, SceneObject? parent, Dictionary<object, object> map)
     {
+        // Taken before the copy exists, so copying an object under itself does not copy the copy again.
+        var children = original.Transform.Children.ToArray();
         var copy = world.CreateObject(original.Name, parent);
         copy.Tag = original.Tag;
         copy.Transform.CopyLocalPoseFrom(original.Transform);
@@ -37,7 +39,7 @@ internal static class ObjectCopier
             map[c] = cc;
             copy.Attach(cc);
         }
-        foreach (var child in original.Transform.Children.ToArray())
+        foreach (var child in children)
             CopyTree(world, child.Owner, copy, map);
         return copy;
     }

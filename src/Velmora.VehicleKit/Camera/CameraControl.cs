@@ -1,12 +1,14 @@
 using System.Numerics;
 using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
 using Velmora.VehicleKit.Vehicle;
 
 namespace Velmora.VehicleKit.Camera;
 
 /// <summary>
 /// A chase camera: after every frame it eases its own object to a point behind and above its
-/// target and looks at the target. The camera itself sits on this object or below it.
+/// target and looks at the target, where the target is drawn between physics steps so the car
+/// holds still on screen. The camera itself sits on this object or below it.
 /// </summary>
 public sealed class CameraControl : Component, IAfterFrame
 {
@@ -31,9 +33,10 @@ public sealed class CameraControl : Component, IAfterFrame
         var up = GlobalControl.worldUpDir;
         var ahead = target.Forward - up * Vector3.Dot(target.Forward, up);
         ahead = ahead.LengthSquared() > 0f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
-        var place = target.Position - ahead * distance + up * height;
+        var drawn = StepInterpolation.DrawnPosition(target);
+        var place = drawn - ahead * distance + up * height;
         float share = 1f - MathF.Exp(-followRate * Time.FrameSeconds);
         Transform.Position = Vector3.Lerp(Transform.Position, place, share);
-        Transform.LookAt(target.Position + up * lookHeight, up);
+        Transform.LookAt(drawn + up * lookHeight, up);
     }
 }

@@ -34,23 +34,23 @@ public static class CarTable
     /// <summary>One car record file.</summary>
     public static CarSpec LoadFile(string path)
     {
-        CarSpec? spec;
+        CarSpec? carRecord;
         try
         {
-            spec = JsonSerializer.Deserialize<CarSpec>(File.ReadAllText(path), Options);
+            carRecord = JsonSerializer.Deserialize<CarSpec>(File.ReadAllText(path), Options);
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"Car record '{path}': {e.Message}", e);
         }
-        if (spec is null) throw new InvalidDataException($"Car record '{path}' is empty.");
-        var problem = FindProblem(spec);
+        if (carRecord is null) throw new InvalidDataException($"Car record '{path}' is empty.");
+        var problem = FindProblem(carRecord);
         if (problem is not null) throw new InvalidDataException($"Car record '{path}': {problem}.");
-        return spec;
+        return carRecord;
     }
 
     /// <summary>The record as JSON in the table's format.</summary>
-    public static string ToJson(CarSpec spec) => JsonSerializer.Serialize(spec, Options);
+    public static string ToJson(CarSpec carRecord) => JsonSerializer.Serialize(carRecord, Options);
 
     static bool IsColour(string text) =>
         text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);

@@ -22,13 +22,13 @@ public readonly record struct DrivetrainSettings(
     float Efficiency)
 {
     /// <summary>The drivetrain of a car record with the given number of driven wheels.</summary>
-    public static DrivetrainSettings For(CarSpec spec, int drivenWheelCount) => new(
-        EngineInertiaKgM2: spec.EngineInertiaKgM2,
-        AxleInertiaKgM2: spec.WheelInertiaKgM2 * drivenWheelCount,
-        IdleRpm: spec.IdleRpm,
-        LaunchRpm: spec.LaunchRpm,
-        TopRpm: spec.MaxRpmThousands * 1000f,
-        ClutchCapacityNm: spec.ClutchCapacity * spec.PeakTorqueNm,
-        EngineBrakeTorqueNm: spec.EngineBrakeTorqueNm,
-        Efficiency: spec.DrivetrainEfficiency);
+    public static DrivetrainSettings For(CarSpec carRecord, int drivenWheelCount) => new(
+        EngineInertiaKgM2: carRecord.EngineInertiaKgM2,
+        AxleInertiaKgM2: carRecord.WheelInertiaKgM2 * drivenWheelCount,
+        IdleRpm: carRecord.IdleRpm,
+        LaunchRpm: carRecord.LaunchRpm,
+        TopRpm: carRecord.MaxRpmThousands * 1000f,
+        ClutchCapacityNm: carRecord.ClutchCapacity * carRecord.PeakTorqueNm,
+        EngineBrakeTorqueNm: carRecord.EngineBrakeTorqueNm,
+        Efficiency: carRecord.DrivetrainEfficiency);
 }

@@ -58,6 +58,7 @@ public class GasMotor : Motor
     {
         base.BeforeFirstFrame();
         targetDrive = Get<DriveForce>();
+        transmission ??= Root.FindInChildren<GearboxTransmission>();
         GetMaxRPM();
     }
 

@@ -46,14 +46,14 @@ public sealed class DragStripSimulation
         ("1/4 mile", QuarterMileM),
     };
 
-    readonly CarSpec _spec;
+    readonly CarSpec _carRecord;
     readonly ShiftRule _shift;
     readonly float _distance;
 
-    public DragStripSimulation(CarSpec spec, float distanceM = QuarterMileM, ShiftRule? shift = null)
+    public DragStripSimulation(CarSpec carRecord, float distanceM = QuarterMileM, ShiftRule? shift = null)
     {
         if (!(distanceM > 0f)) throw new ArgumentOutOfRangeException(nameof(distanceM), "The run needs a distance above 0 m.");
-        _spec = spec;
+        _carRecord = carRecord;
         _distance = distanceM;
         _shift = shift ?? new ShiftRule.CarDefault();
     }
@@ -83,7 +83,7 @@ public sealed class DragStripSimulation
             float length = _distance + 2f * StripMarginM;
             strip.Transform.LocalPosition = new Vector3(0f, -0.5f, length / 2f - StripMarginM);
             strip.Add<BoxCollider>().Size = new Vector3(StripWidthM, 1f, length);
-            car = CarBuilder.Build(host.World, _spec, CarRole.Player, Vector3.Zero, Quaternion.Identity);
+            car = CarBuilder.Build(host.World, _carRecord, CarRole.Player, Vector3.Zero, Quaternion.Identity);
         });
         host.Load("strip");
 
@@ -113,14 +113,14 @@ public sealed class DragStripSimulation
         StepsRun = settleSteps + steps;
         LateralDriftM = MathF.Abs(car.Transform.Position.X);
         HeadingErrorDeg = MathF.Abs(MathF.Atan2(vehicle.forwardDir.X, vehicle.forwardDir.Z)) * DegreesPerRadian;
-        return recorder.Slip(_spec.Name);
+        return recorder.Slip(_carRecord.Name);
     }
 
     float ShiftRpm() => _shift switch
     {
         ShiftRule.AtRpm at => at.Rpm,
-        ShiftRule.Perfect => ShiftRule.Perfect.Pitch * _spec.MaxRpmThousands * 1000f,
-        _ => _spec.AutoShiftUpRpm,
+        ShiftRule.Perfect => ShiftRule.Perfect.Pitch * _carRecord.MaxRpmThousands * 1000f,
+        _ => _carRecord.AutoShiftUpRpm,
     };
 
     /// <summary>Shift once the clutch has caught the new gear and the engine has reached the shift speed.</summary>

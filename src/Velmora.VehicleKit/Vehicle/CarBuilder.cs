@@ -20,10 +20,10 @@ public enum CarRole
 /// Puts a car's scene objects together from a car record:
 /// <code>
 /// Car root      RigidBody, VehicleParent, VehicleAssist (an opponent also FollowAI)
-///   Body        BoxCollider of the body
+///   Body        BoxCollider of the body; Paint and Cabin shapes below
 ///   Engine      DriveForce, GasMotor, AudioSource (the engine note); boost sound, exhaust flames, damage smoke below
 ///   Transmission DriveForce, GearboxTransmission
-///   Wheel FL/FR/RL/RR   Wheel (driven ones with a DriveForce)
+///   Wheel FL/FR/RL/RR   Wheel (driven ones with a DriveForce); a Tyre shape below
 ///   TireSmoke, TireTrigger   the children the race looks for by name
 /// </code>
 /// Every object carries the role's tag ("Player" or "AI"). The root's physics-step components come
@@ -52,89 +52,91 @@ public static class CarBuilder
     /// component is created only once the whole car exists; the root is then activated unless
     /// <paramref name="active"/> is false.
     /// </summary>
-    public static SceneObject Build(GameWorld world, CarSpec spec, CarRole role, Vector3 position, Quaternion rotation,
+    public static SceneObject Build(GameWorld world, CarSpec carRecord, CarRole role, Vector3 position, Quaternion rotation,
         SceneObject? parent = null, bool active = true)
     {
         string tag = TagFor(role);
-        var root = world.CreateObject(spec.Name, parent);
+        var root = world.CreateObject(carRecord.Name, parent);
         root.SetActive(false);
         root.Tag = tag;
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
 
         var body = root.Add<RigidBody>();
-        body.Mass = spec.MassKg;
-        float centreZ = spec.WheelbaseM * (spec.FrontWeightShare - 0.5f);
-        body.CenterOfMass = new Vector3(0f, spec.CenterOfMassHeightM, centreZ);
+        body.Mass = carRecord.MassKg;
+        float centreZ = carRecord.WheelbaseM * (carRecord.FrontWeightShare - 0.5f);
+        body.CenterOfMass = new Vector3(0f, carRecord.CenterOfMassHeightM, centreZ);
         if (role == CarRole.Opponent) root.Add<AI.FollowAI>();
 
         var shell = Child(world, root, BodyName, tag);
-        var box = shell.Add<BoxCollider>();
-        float shellHeight = spec.HeightM - spec.GroundClearanceM;
-        box.Size = new Vector3(spec.WidthM, shellHeight, spec.LengthM);
-        box.Center = new Vector3(0f, spec.GroundClearanceM + shellHeight / 2f, 0f);
+        float shellHeight = carRecord.HeightM - carRecord.GroundClearanceM;
+        shell.Transform.LocalPosition = new Vector3(0f, carRecord.GroundClearanceM + shellHeight / 2f, 0f);
+        var shellSize = new Vector3(carRecord.WidthM, shellHeight, carRecord.LengthM);
+        shell.Add<BoxCollider>().Size = shellSize;
+        CarLooks.Paint(world, shell, carRecord, tag, shellSize);
 
         var engineObject = Child(world, root, EngineName, tag);
         var engineDrive = engineObject.Add<DriveForce>();
         var motor = engineObject.Add<GasMotor>();
-        var torqueCurve = spec.BuildTorqueCurve();
+        var torqueCurve = carRecord.BuildTorqueCurve();
         engineDrive.curve = torqueCurve;
         motor.torqueCurve = torqueCurve;
-        motor.inertia = spec.MotorInertia;
+        motor.inertia = carRecord.MotorInertia;
         motor.ignition = true;
-        motor.minPitch = spec.MinPitch;
-        motor.maxPitch = spec.MaxPitch;
-        CarEffects.AddToEngine(world, engineObject, motor, spec, tag);
+        motor.minPitch = carRecord.MinPitch;
+        motor.maxPitch = carRecord.MaxPitch;
+        CarEffects.AddToEngine(world, engineObject, motor, carRecord, tag);
 
         var gearboxObject = Child(world, root, TransmissionName, tag);
         var gearboxDrive = gearboxObject.Add<DriveForce>();
         var gearbox = gearboxObject.Add<GearboxTransmission>();
-        gearbox.gears = [-spec.ReverseRatio, 0f, .. spec.GearRatios];
-        gearbox.finalDrive = spec.FinalDrive;
-        gearbox.shiftDelay = spec.ShiftDelaySeconds;
+        gearbox.gears = [-carRecord.ReverseRatio, 0f, .. carRecord.GearRatios];
+        gearbox.finalDrive = carRecord.FinalDrive;
+        gearbox.shiftDelay = carRecord.ShiftDelaySeconds;
         gearbox.automatic = role == CarRole.Opponent;
-        gearbox.shiftUpRPM = spec.AutoShiftUpRpm;
-        gearbox.shiftDownRPM = spec.AutoShiftDownRpm;
+        gearbox.shiftUpRPM = carRecord.AutoShiftUpRpm;
+        gearbox.shiftDownRPM = carRecord.AutoShiftDownRpm;
         gearbox.targetDrive = gearboxDrive;
         gearboxDrive.curve = torqueCurve;
         motor.outputDrives.Add(gearboxDrive);
         motor.transmission = gearbox;
 
-        foreach (var wheel in Wheels(world, root, spec, tag))
+        foreach (var wheel in Wheels(world, root, carRecord, tag))
             if (wheel.drive is not null) gearbox.outputDrives.Add(wheel.drive);
 
-        CarEffects.AddTyreSmoke(Child(world, root, TireSmokeName, tag), spec);
+        CarEffects.AddTyreSmoke(Child(world, root, TireSmokeName, tag), carRecord);
         Child(world, root, TireTriggerName, tag);
 
         var vehicle = root.Add<VehicleParent>();
-        vehicle.spec = spec;
+        vehicle.carRecord = carRecord;
         root.Add<VehicleAssist>();
 
         if (active) root.SetActive(true);
         return root;
     }
 
-    static IEnumerable<Wheel> Wheels(GameWorld world, SceneObject root, CarSpec spec, string tag)
+    static IEnumerable<Wheel> Wheels(GameWorld world, SceneObject root, CarSpec carRecord, string tag)
     {
-        float frontCornerKg = spec.MassKg * spec.FrontWeightShare / 2f;
-        float rearCornerKg = spec.MassKg * (1f - spec.FrontWeightShare) / 2f;
-        var tyre = new TyreModel(spec.TyreGrip, spec.TyrePeakSlip, spec.TyreSlideGrip, spec.TyrePeakSlipAngleDeg * MathF.PI / 180f);
+        float frontCornerKg = carRecord.MassKg * carRecord.FrontWeightShare / 2f;
+        float rearCornerKg = carRecord.MassKg * (1f - carRecord.FrontWeightShare) / 2f;
+        var tyre = new TyreModel(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f);
         foreach (var (name, front, side) in new[] { ("Wheel FL", true, -1f), ("Wheel FR", true, 1f), ("Wheel RL", false, -1f), ("Wheel RR", false, 1f) })
         {
-            var suspension = Suspension.ForCorner(spec.SuspensionTravelM, front ? frontCornerKg : rearCornerKg, spec.SpringFrequencyHz, spec.DampingRatio);
-            float sag = MathF.Min(Gravity / SquaredOmega(spec.SpringFrequencyHz), spec.SuspensionTravelM * MaxSagShare);
-            bool driven = spec.DrivenWheels == DriveLayout.All || (spec.DrivenWheels == DriveLayout.Front) == front;
+            var suspension = Suspension.ForCorner(carRecord.SuspensionTravelM, front ? frontCornerKg : rearCornerKg, carRecord.SpringFrequencyHz, carRecord.DampingRatio);
+            float sag = MathF.Min(Gravity / SquaredOmega(carRecord.SpringFrequencyHz), carRecord.SuspensionTravelM * MaxSagShare);
+            bool driven = carRecord.DrivenWheels == DriveLayout.All || (carRecord.DrivenWheels == DriveLayout.Front) == front;
             var obj = Child(world, root, name, tag);
-            var mount = new Vector3(side * spec.TrackWidthM / 2f, spec.WheelRadiusM + spec.SuspensionTravelM - sag,
-                (front ? 1f : -1f) * spec.WheelbaseM / 2f);
-            obj.Transform.LocalPosition = mount - Vector3.UnitY * (spec.SuspensionTravelM - sag);
+            var mount = new Vector3(side * carRecord.TrackWidthM / 2f, carRecord.WheelRadiusM + carRecord.SuspensionTravelM - sag,
+                (front ? 1f : -1f) * carRecord.WheelbaseM / 2f);
+            obj.Transform.LocalPosition = mount - Vector3.UnitY * (carRecord.SuspensionTravelM - sag);
+            CarLooks.Tyre(world, obj, carRecord, tag);
             var wheel = obj.Add<Wheel>();
             wheel.mountPoint = mount;
-            wheel.radius = spec.WheelRadiusM;
+            wheel.radius = carRecord.WheelRadiusM;
             wheel.suspension = suspension;
             wheel.tyre = tyre;
-            wheel.brakeTorque = spec.BrakeTorqueNm;
-            wheel.rollingResistance = spec.RollingResistance;
+            wheel.brakeTorque = carRecord.BrakeTorqueNm;
+            wheel.rollingResistance = carRecord.RollingResistance;
             wheel.steers = front;
             wheel.handbrake = !front;
             wheel.driven = driven;

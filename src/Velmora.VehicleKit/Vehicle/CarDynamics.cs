@@ -39,7 +39,7 @@ internal sealed class CarDynamics
         _side = new Vector3[_wheels.Length];
         _groundSpeed = new float[_wheels.Length];
         _sideSpeed = new float[_wheels.Length];
-        Drivetrain = new DrivetrainSolver(DrivetrainSettings.For(car.spec, Math.Max(1, _drivenIndex.Length)));
+        Drivetrain = new DrivetrainSolver(DrivetrainSettings.For(car.carRecord, Math.Max(1, _drivenIndex.Length)));
     }
 
     public DrivetrainSolver Drivetrain { get; }
@@ -51,7 +51,7 @@ internal sealed class CarDynamics
         var physics = car.World.Physics;
         var carToWorld = car.Transform.LocalToWorld;
         bool held = body.IsKinematic;
-        float steerAngle = car.steerInput * car.spec.MaxSteerDeg / (1f + car.velMag / SteerHalvingSpeedMps);
+        float steerAngle = car.steerInput * car.carRecord.MaxSteerDeg / (1f + car.velMag / SteerHalvingSpeedMps);
 
         int grounded = 0;
         for (int i = 0; i < _wheels.Length; i++)
@@ -102,10 +102,10 @@ internal sealed class CarDynamics
             body.ApplyImpulse(force * step, wheel.contactPoint);
         }
 
-        if (!held && car.spec.DragAreaM2 > 0f)
+        if (!held && car.carRecord.DragAreaM2 > 0f)
         {
             var velocity = body.Velocity;
-            var drag = -0.5f * AirDensityKgM3 * car.spec.DragAreaM2 * velocity.Length() * velocity;
+            var drag = -0.5f * AirDensityKgM3 * car.carRecord.DragAreaM2 * velocity.Length() * velocity;
             body.ApplyImpulse(drag * step, body.Position);
         }
 
@@ -132,7 +132,7 @@ internal sealed class CarDynamics
 
         // The engine model hands over torque as a share of full torque; here it becomes newton-metres
         // through the car record's peak torque.
-        float engineTorqueNm = engine is null ? 0f : engine.torque * car.spec.PeakTorqueNm;
+        float engineTorqueNm = engine is null ? 0f : engine.torque * car.carRecord.PeakTorqueNm;
         var input = new DrivetrainInput(
             EngineTorqueNm: MathF.Max(0f, engineTorqueNm),
             GovernorRpm: engine?.rpm ?? 0f,

@@ -25,7 +25,7 @@ internal static class CarEffects
     static readonly Quaternion Upwards = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     /// <summary>Engine note on the engine's object, boost sound, flames at the tail pipes, smoke from the bonnet.</summary>
-    public static void AddToEngine(GameWorld world, SceneObject engine, GasMotor motor, CarSpec spec, string tag)
+    public static void AddToEngine(GameWorld world, SceneObject engine, GasMotor motor, CarSpec carRecord, string tag)
     {
         var note = engine.Add<AudioSource>();
         note.Clip = EngineNote.ClipName;
@@ -41,7 +41,7 @@ internal static class CarEffects
         foreach (float side in new[] { -1f, 1f })
         {
             var pipe = Child(world, engine, side < 0f ? "Exhaust L" : "Exhaust R", tag,
-                new Vector3(side * ExhaustSpreadM, ExhaustHeightM, -spec.LengthM / 2f), Backwards);
+                new Vector3(side * ExhaustSpreadM, ExhaustHeightM, -carRecord.LengthM / 2f), Backwards);
             var flame = pipe.Add<ParticleSystem>();
             flame.EmissionRatePerSecond = FlameRatePerSecond;
             flame.LifetimeSeconds = 0.15f;
@@ -54,7 +54,7 @@ internal static class CarEffects
             motor.boostParticles.Add(flame);
         }
 
-        var smoke = Child(world, engine, EngineSmokeName, tag, new Vector3(0f, spec.HeightM * 0.7f, spec.LengthM * 0.3f), Upwards)
+        var smoke = Child(world, engine, EngineSmokeName, tag, new Vector3(0f, carRecord.HeightM * 0.7f, carRecord.LengthM * 0.3f), Upwards)
             .Add<ParticleSystem>();
         smoke.EmissionRatePerSecond = EngineSmokeRatePerSecond;
         smoke.LifetimeSeconds = 1.5f;
@@ -67,9 +67,9 @@ internal static class CarEffects
     }
 
     /// <summary>Tyre smoke behind the rear wheels, on the object the race knows as "TireSmoke".</summary>
-    public static void AddTyreSmoke(SceneObject tireSmoke, CarSpec spec)
+    public static void AddTyreSmoke(SceneObject tireSmoke, CarSpec carRecord)
     {
-        tireSmoke.Transform.LocalPosition = new Vector3(0f, 0.1f, -spec.WheelbaseM / 2f - spec.WheelRadiusM);
+        tireSmoke.Transform.LocalPosition = new Vector3(0f, 0.1f, -carRecord.WheelbaseM / 2f - carRecord.WheelRadiusM);
         tireSmoke.Transform.LocalRotation = Backwards;
         var smoke = tireSmoke.Add<ParticleSystem>();
         smoke.EmissionRatePerSecond = TyreSmokeRatePerSecond;

@@ -74,7 +74,7 @@ public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
     // Settings
 
     /// <summary>The car record the car was built from: wheels, drivetrain and air drag read it.</summary>
-    public CarSpec spec = new();
+    public CarSpec carRecord = new();
 
     /// <summary>A hit at this relative speed or more counts as a crash, m/s.</summary>
     public float crashSpeed = 8f;
@@ -99,7 +99,7 @@ public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
     /// <summary>Engine speed, rpm, as the drivetrain turns it.</summary>
     public float EngineRpm => _dynamics?.Drivetrain.EngineRpm ?? 0f;
 
-    /// <summary>The drivetrain of a wheeled car (null for a hover car or before it is created).</summary>
+    /// <summary>The drivetrain of the car (null before the car is created).</summary>
     public DrivetrainSolver? Drivetrain => _dynamics?.Drivetrain;
 
     public void OnCreated()

@@ -147,4 +147,21 @@ public class SceneTests
         Assert.Single(world.FindAllComponents<Holder>());
         Assert.Equal(2, world.FindAllComponents<Holder>(includeInactive: true).Count);
     }
+
+    [Fact]
+    public void An_object_copied_under_itself_is_copied_once()
+    {
+        var host = new HeadlessHost();
+        SceneObject original = null!;
+        host.AddScene("s", scene =>
+        {
+            original = scene.CreateObject("exhaust");
+            scene.CreateObject("flame", original);
+        });
+        host.Load("s");
+        var copy = host.World.Copy(original, original);
+        Assert.Same(original, copy.Parent);
+        Assert.Equal(new[] { "flame", "exhaust" }, original.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "flame" }, copy.Children.Select(c => c.Name));
+    }
 }

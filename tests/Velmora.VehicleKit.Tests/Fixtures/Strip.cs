@@ -29,6 +29,6 @@ static class Strip
 
     public static CarSpec Car => new() { Name = "Test car" };
 
-    public static VehicleParent Build(HeadlessHost host, CarRole role = CarRole.Player, Vector3 position = default, Quaternion? rotation = null, CarSpec? spec = null) =>
-        CarBuilder.Build(host.World, spec ?? Car, role, position, rotation ?? Quaternion.Identity).Get<VehicleParent>()!;
+    public static VehicleParent Build(HeadlessHost host, CarRole role = CarRole.Player, Vector3 position = default, Quaternion? rotation = null, CarSpec? carRecord = null) =>
+        CarBuilder.Build(host.World, carRecord ?? Car, role, position, rotation ?? Quaternion.Identity).Get<VehicleParent>()!;
 }

@@ -61,4 +61,20 @@ public class DragStripTests
         for (int i = 1; i < times.Length; i++)
             Assert.True(times[i] < times[i - 1], $"{cars[i].Name} ({times[i]:0.00} s) is not quicker than {cars[i - 1].Name} ({times[i - 1]:0.00} s)");
     }
+
+    [Theory]
+    [InlineData("player")]
+    [InlineData("opponents")]
+    public void A_shift_in_the_perfect_window_beats_a_late_or_early_shift(string table)
+    {
+        foreach (var car in CarTable.LoadFolder(RepositoryFolders.Content("cars", table)))
+        {
+            float topRpm = car.MaxRpmThousands * 1000f;
+            float Time(ShiftRule rule) => new DragStripSimulation(car, shift: rule).Run().ElapsedSeconds;
+            float perfect = Time(new ShiftRule.Perfect());
+
+            Assert.True(perfect < Time(new ShiftRule.AtRpm(0.95f * topRpm)), $"{car.Name}: a late shift is quicker");
+            Assert.True(perfect < Time(new ShiftRule.AtRpm(0.6f * topRpm)), $"{car.Name}: an early shift is quicker");
+        }
+    }
 }

@@ -45,7 +45,7 @@ public class VehicleParentTests
         Assert.Equal(Vector3.UnitX, car.forwardDir, new VectorTolerance(1e-3f));
         Assert.Equal(-Vector3.UnitZ, car.rightDir, new VectorTolerance(1e-3f));
         Assert.InRange(car.Transform.Position.Y, -0.03f, 0.03f); // it sits at its design ride height
-        Assert.Equal(car.spec.IdleRpm, car.EngineRpm, 0);
+        Assert.Equal(car.carRecord.IdleRpm, car.EngineRpm, 0);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class VehicleParentTests
         Assert.InRange(car.localVelocity.Z, 10f, 40f);
         Assert.InRange(car.rb!.Velocity.Length() - car.velMag, 0f, 0.5f); // read as the last step began
         Assert.True(MathF.Abs(car.localVelocity.X) < 0.05f);
-        Assert.True(car.gearbox!.targetDrive!.feedbackRPM > car.spec.IdleRpm);
+        Assert.True(car.gearbox!.targetDrive!.feedbackRPM > car.carRecord.IdleRpm);
     }
 
     [Fact]
