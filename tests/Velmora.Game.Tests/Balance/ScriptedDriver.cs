@@ -1,6 +1,8 @@
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Race;
 using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
+using Velmora.Platform.UI;
 
 namespace Velmora.Game.Tests.Balance;
 
@@ -20,7 +22,8 @@ public enum ShiftStyle
 /// the perfect-start window until GO, then keeps it held and taps the gear-up key by the tachometer.
 /// It reads what the screen shows: the start needle and its window while the start meter is up,
 /// then the engine pitch the tachometer needle follows and the shift window its patch marks.
-/// Both styles start alike, so the late style differs only in its shifts.
+/// A hint that stops the game (the tutorial's) is read and put away with its OK button. Both styles
+/// start alike, so the late style differs only in its shifts.
 /// </summary>
 sealed class ScriptedDriver
 {
@@ -33,11 +36,15 @@ sealed class ScriptedDriver
     /// <summary>…over this many frames means the engine sits on its limiter: the late style shifts then.</summary>
     const int StalledFrames = 30;
 
+    /// <summary>Name of the button that puts a hint away.</summary>
+    const string HintOkName = "Btn_HintOk";
+
     static readonly RaceKeyBindings Keys = new();
 
     readonly RaceFixture _race;
     readonly ShiftStyle _style;
     readonly Needle_Rotate _startNeedle;
+    readonly List<SceneObject> _hintButtons = new();
     readonly List<float> _shiftPitches = new();
     bool _accelerating;
     bool _armed = true;
@@ -49,6 +56,7 @@ sealed class ScriptedDriver
         _race = race;
         _style = style;
         _startNeedle = race.UI.Acceleromter_Needle!.Get<Needle_Rotate>()!;
+        CollectHintButtons(race.UI.Owner);
     }
 
     /// <summary>Engine pitch the player saw at each gear-up press.</summary>
@@ -60,9 +68,28 @@ sealed class ScriptedDriver
     /// <summary>Decides this frame's input from what the last frame showed, then runs the frame.</summary>
     public void Drive()
     {
+        PutHintAway();
         if (_race.UI.Acceleromter_Meter is { IsActiveInScene: true }) Rev();
         else Race();
         _race.Host.RunFrame();
+    }
+
+    void PutHintAway()
+    {
+        var ok = _hintButtons.FirstOrDefault(b => b.IsActiveInScene);
+        if (ok is null || !UiLayout.TryGetCentre(ok, out var centre)) return;
+        var window = _race.Host.World.Ui.Fit.ToWindow(centre);
+        _race.Host.Input.PointerDown(window);
+        _race.Host.Input.PointerUp(window);
+    }
+
+    void CollectHintButtons(SceneObject parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == HintOkName) _hintButtons.Add(child);
+            CollectHintButtons(child);
+        }
     }
 
     void Rev()
