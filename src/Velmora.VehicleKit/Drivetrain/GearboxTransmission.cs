@@ -85,6 +85,12 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
         PassDrive();
     }
 
+    /// <summary>
+    /// The engine turns with the road only once the clutch holds: a car held on the line, or pulling
+    /// away on a slipping clutch, revs freely, and its engine speed is no reason to shift up.
+    /// </summary>
+    bool ClutchSlipping => vp?.rb is { IsKinematic: true } || vp?.Drivetrain is { ClutchLocked: false };
+
     void ShiftByItself()
     {
         float engineRpm = targetDrive?.feedbackRPM ?? 0f;
@@ -97,7 +103,7 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
         {
             if (vp is null || vp.accelInput > 0f || vp.velMag > 0f) Shift(+1);
         }
-        else if (engineRpm >= shiftUpRPM && currentGear < TopGear)
+        else if (engineRpm >= shiftUpRPM && currentGear < TopGear && !ClutchSlipping)
         {
             Shift(+1);
         }
