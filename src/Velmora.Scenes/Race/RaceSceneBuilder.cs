@@ -29,6 +29,13 @@ public static partial class RaceSceneBuilder
     const float RunOffMetres = 420f, ApproachMetres = 60f, RoadWidthMetres = 13f;
     const float WaypointSpacingMetres = 40f, WaypointRadiusMetres = 9f;
 
+    /// <summary>
+    /// Seconds stopped before the opponent's follow driver backs out. The race holds it still from 0.5 s
+    /// to the end of the countdown; a shorter time would make it back out, and then put it back on
+    /// course at its first waypoint, before the start.
+    /// </summary>
+    const float OpponentStuckSeconds = RaceHudBuilder.CountdownSeconds + 2f;
+
     public static void Build(Scene scene, RaceContent content, LevelRecord level)
     {
         float strip = content.Levels.StripLengthMetres;
@@ -125,6 +132,7 @@ public static partial class RaceSceneBuilder
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
         follow.speed = level.OpponentThrottle;
+        follow.stopTimeReverse = OpponentStuckSeconds;
         var gearbox = car.FindInChildren<VehicleKit.Drivetrain.GearboxTransmission>(includeInactive: true);
         if (gearbox is not null) gearbox.shiftUpRPM = level.OpponentShiftRpm;
         car.Add<AI_Controller>().raceCompleted = true;
