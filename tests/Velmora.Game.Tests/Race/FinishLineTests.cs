@@ -122,6 +122,23 @@ public class FinishLineTests
     }
 
     [Fact]
+    public void After_the_opponent_crosses_first_its_bar_stands_full_and_the_player_stays_second()
+    {
+        var body = _race.PlayerCar.Get<RigidBody>()!;
+        _race.Host.RunSeconds(9f); // the opponent is at speed
+        Cross(_race.OpponentCar);
+        body.IsKinematic = true;
+        _race.PutAt(_race.PlayerCar, TestContent.Race.Levels.StripLengthMetres - 20f);
+
+        _race.Host.RunSeconds(4f);
+
+        Assert.True(_race.OpponentCar.Transform.Position.Z > TestContent.Race.Levels.StripLengthMetres + 10f, "the opponent rolls on past the line");
+        Assert.Equal(1f, _race.UI.Enemy_Distance!.FillAmount);
+        Assert.Equal("2", _race.UI.Txt_Position!.Text);
+        Assert.Equal("nd", _race.UI.Txt_Suffix!.Text);
+    }
+
+    [Fact]
     public void A_second_player_entry_awards_nothing_more_but_slows_the_car_again()
     {
         Cross(_race.PlayerCar);
