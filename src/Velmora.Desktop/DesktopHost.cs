@@ -66,10 +66,16 @@ internal sealed class DesktopHost
                 {
                     Raylib.BeginDrawing();
                     renderer.Draw(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    if (options.ScreenshotPath is { } path && _world.Time.FrameCount >= options.ScreenshotFrames)
+                    if (options.ScreenshotPath is { } path)
                     {
-                        exitCode = Screenshot.Write(path, _world.Log) ? 0 : 1;
-                        done = true;
+                        var due = _shot.Check(_world, options);
+                        if (due == ScreenshotMoment.Due) exitCode = Screenshot.Write(path, _world.Log) ? 0 : 1;
+                        if (due == ScreenshotMoment.Missed)
+                        {
+                            _world.Log.Error($"'{options.ScreenshotWhen}' was not shown within {options.ScreenshotFrames} frames.");
+                            exitCode = ScreenshotMoment.MissedExitCode;
+                        }
+                        done = due != ScreenshotMoment.NotYet;
                     }
                     Raylib.EndDrawing();
                 });
@@ -81,6 +87,8 @@ internal sealed class DesktopHost
         Raylib.CloseWindow();
         return exitCode;
     }
+
+    readonly ScreenshotMoment _shot = new();
 
     void ReportWindowSize() => _world.Screen.ReportWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -6,13 +6,15 @@ namespace Velmora.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late]\n" +
+        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late] [--screenshot-when NAME]\n" +
         "  --scene NAME        start in this scene (default: MenuUpdated)\n" +
         "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
         "  --frames N          frames to run before the screenshot\n" +
         "  --data-dir DIR      keep all player data in DIR\n" +
         "  --frame-seconds S   run every frame as S seconds long instead of the real frame time\n" +
-        "  --autopilot STYLE   let the game drive itself with synthetic keys: perfect or late";
+        "  --autopilot STYLE   let the game drive itself with synthetic keys: perfect or late\n" +
+        "  --screenshot-when NAME  take the screenshot once the object NAME has shown for half a second;\n" +
+        "                      --frames is then the most frames to wait (exit code 3 when it never shows)";
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>
     public string? Scene { get; init; }
@@ -28,6 +30,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Fixed length of every frame in seconds, or null for real frame time.</summary>
     public float? FrameSeconds { get; init; }
+
+    /// <summary>Name of the object whose showing triggers the screenshot, or null to shoot after the frame count.</summary>
+    public string? ScreenshotWhen { get; init; }
 
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
@@ -84,6 +89,9 @@ internal sealed record DesktopOptions
                     }
                     options = options with { FrameSeconds = s };
                     break;
+                case "--screenshot-when":
+                    options = options with { ScreenshotWhen = value };
+                    break;
                 case "--autopilot":
                     if (value is not ("perfect" or "late"))
                     {
@@ -100,9 +108,14 @@ internal sealed record DesktopOptions
             error = "--screenshot and --frames go together";
             return null;
         }
+        if (options.ScreenshotWhen is not null && options.ScreenshotPath is null)
+        {
+            error = "--screenshot-when needs --screenshot and --frames";
+            return null;
+        }
         return options with { ScreenshotFrames = frames ?? 0 };
     }
 
     static bool IsKnown(string name) =>
-        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot";
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when";
 }

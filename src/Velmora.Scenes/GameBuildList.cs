@@ -21,7 +21,7 @@ public static class GameBuildList
     public const string StartScene = MenuScene;
 
     /// <summary>Build position of level <paramref name="level"/>'s race scene.</summary>
-    public static int PositionOfLevel(int level) => level + 1;
+    public static int PositionOfLevel(int level) => Velmora.Game.Race.RaceScenes.PositionOfLevel(level);
 
     public static void AddScenes(BuildList list, RaceContent content)
     {

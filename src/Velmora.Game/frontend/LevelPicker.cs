@@ -14,6 +14,12 @@ namespace Velmora.Game.Frontend;
 public sealed class LevelPicker : Component, IActivated
 {
     public UiButton[] LevelButtons = Array.Empty<UiButton>();
+
+    /// <summary>One "locked" mark per level card, shown while the level is closed.</summary>
+    public SceneObject[] LockMarks = Array.Empty<SceneObject>();
+
+    /// <summary>The tutorial race's level; its card is always open.</summary>
+    public int TutorialLevel = 10;
     public string[] RivalNames = Array.Empty<string>();
     public string[] CarNames = Array.Empty<string>();
     public UiText? CoinsText, CarText, StatusText;
@@ -24,7 +30,12 @@ public sealed class LevelPicker : Component, IActivated
     {
         var saved = new SavedPlayerState(World.Preferences);
         int unlocked = saved.LevelsUnlocked;
-        for (int i = 0; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = i + 1 <= unlocked;
+        for (int i = 0; i < LevelButtons.Length; i++)
+        {
+            bool open = i + 1 <= unlocked || i + 1 == TutorialLevel;
+            LevelButtons[i].Interactable = open;
+            if (i < LockMarks.Length) LockMarks[i].SetActive(!open);
+        }
         if (CoinsText is not null) CoinsText.Text = saved.CoinsGame.ToString(CultureInfo.InvariantCulture);
         _car = Math.Clamp(GameManager.Car_Index, 0, Math.Max(0, CarNames.Length - 1));
         if (!IsUsable(_car, saved)) _car = 0;

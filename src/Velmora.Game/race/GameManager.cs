@@ -100,6 +100,8 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         GM = this;
         Update_Meter = false;
         GameOver = false;
+        // An earlier race leaves it set; the tutorial's gear prompt must wait for this race's shift window.
+        ChangeGear = false;
         TriggerSystem.Timer = false;
         Time.TimeScale = 1f;
 

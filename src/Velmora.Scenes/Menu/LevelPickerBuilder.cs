@@ -36,6 +36,7 @@ public static class LevelPickerBuilder
 
         var rivals = new List<string>();
         var buttons = new List<UiButton>();
+        var locks = new List<SceneObject>();
         const float cardW = 176f, cardH = 120f, gap = 16f;
         for (int i = 0; i < GameBuildList.LevelCount; i++)
         {
@@ -53,8 +54,14 @@ public static class LevelPickerBuilder
                 UiTextAlign.Center, Warn);
             card.Click.Add(() => picker.Play(level));
             buttons.Add(card);
+            var mark = Image(card.Owner, "Locked", Centre, Centre, Vector2.Zero, new Vector2(cardW, cardH), null, Colour.FromHex("#080B12F0"));
+            mark.BlocksPointer = false;
+            Text(mark.Owner, "Caption", "LOCKED", Centre, Centre, new Vector2(0f, 8f), new Vector2(cardW, 30f), 20f, UiTextAlign.Center,
+                Colour.White.WithAlpha(0.75f));
+            locks.Add(mark.Owner);
         }
         picker.LevelButtons = buttons.ToArray();
+        picker.LockMarks = locks.ToArray();
         picker.RivalNames = rivals.ToArray();
         picker.StatusText = Text(canvas, "Status", "", BottomCentre, BottomCentre, new Vector2(0f, -24f), new Vector2(600f, 30f), 18f,
             UiTextAlign.Center, Colour.White.WithAlpha(0.8f));

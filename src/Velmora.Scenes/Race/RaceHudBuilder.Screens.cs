@@ -50,7 +50,7 @@ public static partial class RaceHudBuilder
 
         // Loading overlay.
         var loading = FullScreen(overlay, "Level_Load", Colour.FromHex("#0A0D12F2"));
-        Text(loading.Owner, "Caption", "LOADING…", Centre, Centre, Vector2.Zero, new Vector2(400f, 60f), 40f, UiTextAlign.Center, Accent);
+        Text(loading.Owner, "Caption", "LOADING...", Centre, Centre, Vector2.Zero, new Vector2(400f, 60f), 40f, UiTextAlign.Center, Accent);
         loading.Owner.SetActive(false);
         ui.Level_Load = loading.Owner;
 

@@ -72,11 +72,11 @@ public static partial class RaceHudBuilder
         pause.Click.Add(ui.Pause_Btn);
         ui.Btn_Pause = pause.Owner;
 
-        var start = Node(canvas, "Level_Start", TopCentre, TopCentre, new Vector2(0f, 84f), new Vector2(560f, 118f));
-        Image(start, "Plate", TopLeft, TopLeft, Vector2.Zero, new Vector2(560f, 118f), "hud/panel");
-        ui.Txt_Chapter = Text(start, "Txt_Chapter", "", TopLeft, TopLeft, new Vector2(20f, 10f), new Vector2(440f, 34f), 26f, UiTextAlign.Left, Accent);
-        ui.Txt_LvlDescription = Text(start, "Txt_LvlDescription", "", TopLeft, TopLeft, new Vector2(20f, 46f), new Vector2(520f, 28f), 20f, UiTextAlign.Left);
-        ui.Txt_Task = Text(start, "Txt_Task", "", TopLeft, TopLeft, new Vector2(20f, 78f), new Vector2(520f, 26f), 18f, UiTextAlign.Left, Warn);
+        var start = Node(canvas, "Level_Start", TopLeft, TopLeft, new Vector2(14f, 84f), new Vector2(400f, 108f));
+        Image(start, "Plate", TopLeft, TopLeft, Vector2.Zero, new Vector2(400f, 108f), "hud/panel");
+        ui.Txt_Chapter = Text(start, "Txt_Chapter", "", TopLeft, TopLeft, new Vector2(16f, 10f), new Vector2(290f, 32f), 24f, UiTextAlign.Left, Accent);
+        ui.Txt_LvlDescription = Text(start, "Txt_LvlDescription", "", TopLeft, TopLeft, new Vector2(16f, 44f), new Vector2(370f, 26f), 17f, UiTextAlign.Left);
+        ui.Txt_Task = Text(start, "Txt_Task", "", TopLeft, TopLeft, new Vector2(16f, 74f), new Vector2(370f, 24f), 15f, UiTextAlign.Left, Warn);
         var close = Button(start, "Btn_LevelStart", TopRight, TopRight, new Vector2(-10f, 10f), new Vector2(64f, 34f), null, "OK", Accent, 18f);
         close.Click.Add(ui.Btn_LevelStart);
         start.Add<AutoObject>().Time = 6f;
@@ -115,8 +115,11 @@ public static partial class RaceHudBuilder
         return pedalObject;
     }
 
+    /// <summary>Name of the key labels under the controls.</summary>
+    public const string KeyHintName = "KeyHint";
+
     static void KeyHint(SceneObject parent, string text, Vector2 anchor, Vector2 position) =>
-        Text(parent, "KeyHint", text, anchor, Centre, position, new Vector2(170f, 22f), 15f, UiTextAlign.Center, Colour.White.WithAlpha(0.85f));
+        Text(parent, KeyHintName, text, anchor, Centre, position, new Vector2(170f, 22f), 15f, UiTextAlign.Center, Colour.White.WithAlpha(0.85f));
 
     static Needle_Rotate BuildMeters(SceneObject canvas, UIController ui, LevelRecord level, ControlHints keys)
     {
@@ -130,7 +133,7 @@ public static partial class RaceHudBuilder
         var needle = Needle(tacho.Owner, "Rpm_Needle", "hud/needle_blue");
         ui.needle = needle;
         ui.Rpm_Needle = needle.Owner;
-        ui.Shift_Early_Prompt = Prompt(tacho.Owner, "Shift_Early_Prompt", "GET SET…", Warn);
+        ui.Shift_Early_Prompt = Prompt(tacho.Owner, "Shift_Early_Prompt", "GET SET", Warn);
         ui.Shift_Perfect_Prompt = Prompt(tacho.Owner, "Shift_Perfect_Prompt", "SHIFT NOW!", Go);
         ui.Shift_Late_Prompt = Prompt(tacho.Owner, "Shift_Late_Prompt", "SHIFT!", Stop);
         tacho.Owner.SetActive(false);
@@ -160,9 +163,9 @@ public static partial class RaceHudBuilder
         rotate.Accelerate_Lower_Limit = level.StartWindowLower;
         rotate.Accelerate_Higher_Limit = level.StartWindowHigher;
 
-        var bar = Node(canvas, "Start_Bar", BottomCentre, BottomCentre, new Vector2(0f, -250f), new Vector2(520f, 40f));
-        Image(bar, "Plate", TopLeft, TopLeft, Vector2.Zero, new Vector2(520f, 40f), "hud/panel");
-        Text(bar, "Hint", $"HOLD {keys.Accelerate} TO REV — BE IN THE GREEN AT GO", Centre, Centre, Vector2.Zero, new Vector2(500f, 32f), 17f);
+        var bar = Node(canvas, "Start_Bar", TopRight, TopRight, new Vector2(-14f, 84f), new Vector2(440f, 40f));
+        Image(bar, "Plate", TopLeft, TopLeft, Vector2.Zero, new Vector2(440f, 40f), "hud/panel");
+        Text(bar, "Hint", $"HOLD {keys.Accelerate} TO REV - BE IN THE GREEN AT GO", Centre, Centre, Vector2.Zero, new Vector2(420f, 32f), 16f);
         ui.Start_Bar = bar;
         return rotate;
     }
@@ -170,7 +173,7 @@ public static partial class RaceHudBuilder
     static UiImage Needle(SceneObject dial, string name, string picture)
     {
         // The needle turns about its hub at the dial's centre.
-        var needle = Image(dial, name, Centre, new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(26f, 104f), picture);
+        var needle = Image(dial, name, Centre, new Vector2(0.5f, 0.95f), Vector2.Zero, new Vector2(26f, 104f), picture);
         return needle;
     }
 
@@ -219,7 +222,7 @@ public static partial class RaceHudBuilder
 
     static SceneObject BuildCountdown(SceneObject canvas, out _321 handOff)
     {
-        var countdown = Image(canvas, "Starting_Anim", Centre, Centre, new Vector2(0f, -40f), new Vector2(200f, 200f), null);
+        var countdown = Image(canvas, "Starting_Anim", Centre, Centre, new Vector2(0f, -80f), new Vector2(150f, 150f), null);
         countdown.BlocksPointer = false;
         countdown.Colour = Colour.Clear;
         handOff = countdown.Owner.Add<_321>();

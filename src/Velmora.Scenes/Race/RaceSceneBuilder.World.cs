@@ -108,8 +108,9 @@ public static partial class RaceSceneBuilder
         placement.CutScene = intro;
         placement._VehicleMenu = menu;
         var introCamera = scene.CreateObject("IntroCamera", intro);
-        introCamera.Transform.LocalPosition = new Vector3(-4.5f, 1.6f, 9f);
-        introCamera.Transform.LookAt(spawn + new Vector3(2.3f, 0.6f, 0f));
+        // Built with the rig at the origin; the rig then moves to the spawner, taking the camera along.
+        introCamera.Transform.LocalPosition = new Vector3(-2.6f, 1.2f, 9.5f);
+        introCamera.Transform.LookAt(new Vector3(OpponentLaneX - PlayerLaneX, 0.7f, -1f) / 2f);
         var introView = introCamera.Add<CameraView>();
         introView.ClearColour = Sky;
         introView.Depth = 1f;

@@ -67,7 +67,8 @@ public static partial class RaceSceneBuilder
 
         var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
         var keys = new RaceKeyBindings();
-        var hud = RaceHudBuilder.Build(scene, level, Hints(keys));
+        var hints = Hints(keys);
+        var hud = RaceHudBuilder.Build(scene, level, hints);
 
         var race = scene.CreateObject("GameManager");
         var gm = race.Add<GameManager>();
@@ -103,6 +104,8 @@ public static partial class RaceSceneBuilder
         controls.UI = hud.Controller;
         controls.Pedal = hud.Pedal;
 
+        if (level.IsTutorial) TutorialBuilder.Build(hud, menu, hints);
+
         var finish = Shapes.Trigger(scene, "FinishLine", new Vector3(0f, 1.5f, strip + 0.5f), new Vector3(RoadWidthMetres * 2f, 3f, 1f));
         var line = finish.Owner.Add<TriggerSystem>();
         line.isToturial = level.IsTutorial;
@@ -119,7 +122,6 @@ public static partial class RaceSceneBuilder
     static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level)
     {
         var spec = content.PlayerCars.First(s => s.Name == car.Name);
-        CarLooks.Dress(car, spec);
         var inputs = car.Add<Car_Inputs_Custom>();
         inputs.Early_Shift_Value = level.EarlyShiftValue;
         inputs.Late_Shift_Value = level.LateShiftValue;
@@ -128,7 +130,6 @@ public static partial class RaceSceneBuilder
 
     static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target)
     {
-        CarLooks.Dress(car, spec);
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
         follow.speed = level.OpponentThrottle;

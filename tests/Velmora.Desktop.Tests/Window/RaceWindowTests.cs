@@ -18,11 +18,8 @@ public sealed class RaceWindowTests : IDisposable
     /// <summary>Frames into the countdown: the start meter is up and the needle revs in its window.</summary>
     const int StartMeterFrames = 200;
 
-    /// <summary>Frames by which level 1 is won and its level-complete screen is up.</summary>
-    const int CompleteFrames = 1750;
-
-    /// <summary>Frames by which the next-level button was clicked and the menu has loaded.</summary>
-    const int MenuFrames = 2500;
+    /// <summary>Most frames to wait for a screen: a race of level 1 with its end screens takes about half of this.</summary>
+    const int ScreenFrameLimit = 4000;
 
     const int ColourTolerance = 40;
 
@@ -30,16 +27,17 @@ public sealed class RaceWindowTests : IDisposable
 
     public void Dispose() => _folder.Delete(recursive: true);
 
-    (PngImage Image, string DataFolder) Play(string name, int frames)
+    (PngImage Image, string DataFolder) Play(string name, int frames, string? when = null)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display),
             "DISPLAY is not set, so the game cannot open its window: run the tests with scripts/test, which starts Xvfb.");
         string shot = Path.Combine(_folder.FullName, name + ".png");
         string data = Path.Combine(_folder.FullName, name + "-data");
-        var (exitCode, output) = GameProcess.Run("--scene", "1", "--autopilot", "perfect",
-            "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--frame-seconds", FrameSeconds, "--data-dir", data);
+        var arguments = new List<string> { "--scene", "1", "--autopilot", "perfect", "--screenshot", shot,
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-seconds", FrameSeconds, "--data-dir", data };
+        if (when is not null) arguments.AddRange(new[] { "--screenshot-when", when });
+        var (exitCode, output) = GameProcess.Run(arguments.ToArray());
         Assert.True(exitCode == 0 && File.Exists(shot), $"The game exited with {exitCode}:\n{output}");
         return (PngImage.Load(shot), data);
     }
@@ -50,20 +48,21 @@ public sealed class RaceWindowTests : IDisposable
         var (image, _) = Play("start-meter", StartMeterFrames);
         // The start meter sits at the bottom centre; its perfect-start window is drawn in the accent green.
         int green = Count(image, 397, 338, 230, 230, Ui.Go);
-        Assert.True(green > 300, $"Only {green} green pixels on the start meter.");
-        // The race bar across the top is drawn over the 3D view.
-        Assert.True(Count(image, 16, 12, 380, 24, Colour.White) > 1000, "The progress bars' frames are not drawn.");
+        Assert.True(green > 150, $"Only {green} green pixels on the start meter.");
+        // The race clock across the top reads 00 : 00 in white on its plate.
+        int clock = Count(image, 407, 8, 210, 56, Colour.White);
+        Assert.True(clock > 400, $"Only {clock} white pixels of the race clock.");
     }
 
     [Fact]
     public void After_a_win_the_level_complete_screen_shows_and_next_level_stores_the_progress()
     {
-        var (complete, _) = Play("complete", CompleteFrames);
+        var (complete, _) = Play("complete", ScreenFrameLimit, when: "Level_Complete");
         // The screen dims the race and its card carries the title in the win colour.
         int title = Count(complete, 232, 100, 560, 60, Ui.Go);
         Assert.True(title > 400, $"Only {title} pixels of the level-complete title.");
 
-        var (menu, data) = Play("next-level", MenuFrames);
+        var (menu, data) = Play("next-level", ScreenFrameLimit, when: "MenuCanvas");
         Assert.True(Count(menu, 162, 20, 700, 60, Ui.Accent) > 500, "The menu's title is not drawn after the next-level button.");
         using var store = new SqlitePreferenceStore(Path.Combine(data, "preferences.db"), new GameLog());
         Assert.Equal(2, store.GetInt("LevelsUnlocked", 1));

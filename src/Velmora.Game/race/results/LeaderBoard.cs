@@ -1,5 +1,4 @@
 using Velmora.Game.State;
-using Velmora.Platform;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Sequences;
 using Velmora.Platform.UI;
@@ -21,9 +20,6 @@ public sealed class LeaderBoard : Component, IActivated
     public SceneObject? Player;
     public int Player_Position;
     public SceneObject? Parent_Obj;
-
-    /// <summary>Maps a challenge to the race scene to load; set by the scene, defaults to loading by build position.</summary>
-    public Action<GameWorld, int>? LoadRace;
 
     public void OnActivated()
     {
@@ -60,10 +56,10 @@ public sealed class LeaderBoard : Component, IActivated
         }
     }
 
+    /// <summary>Challenges the rival of level <paramref name="Index"/> − 1: that opponent, on that level's race scene.</summary>
     public void Btn_Challenge(int Index)
     {
         GameManager.Enemy_Index = Index - 1;
-        if (LoadRace is not null) LoadRace(World, Index - 1);
-        else World.Scenes.Load(Index - 1);
+        World.Scenes.Load(RaceScenes.PositionOfLevel(Index - 1));
     }
 }
