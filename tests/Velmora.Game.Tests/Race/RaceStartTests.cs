@@ -95,6 +95,35 @@ public class RaceStartTests
     }
 
     [Fact]
+    public void A_race_started_early_by_return_is_not_handed_over_again_when_the_countdown_ends()
+    {
+        var race = new RaceFixture("3");
+        var motor = race.PlayerCar.FindInChildren<GasMotor>(includeInactive: true)!;
+        motor.power = OwnPower;
+        race.Host.RunSeconds(1f);
+        race.Host.Input.TapKey(Velmora.Platform.Input.Key.Return);
+        race.Host.RunFrames(2);
+        Assert.True(TriggerSystem.Timer);
+
+        // A perfect shift just before the countdown would have ended: its boost spans that moment.
+        race.Host.RunSeconds(2.2f);
+        race.GM._Inputs!.Engine!.targetPitch = 0.75f;
+        race.GM.GearUp();
+        race.Host.RunFrame();
+        Assert.Equal(race.GM.Boost_Value, motor.power);
+        var body = race.PlayerCar.Get<Velmora.Platform.Physics.RigidBody>()!;
+        race.GM._Inputs.Engine.targetPitch = 0.6f;
+        race.GM.GearUp();
+        float penalty = body.Drag;
+
+        race.Host.RunSeconds(0.5f);
+        Assert.True(body.Drag > 0f && body.Drag <= penalty, "the early shift's drag is still decaying");
+        race.Host.RunSeconds(1f);
+        Assert.Equal(OwnPower, motor.power);
+        Assert.Equal(OwnPower, race.GM.initialEnginePower);
+    }
+
+    [Fact]
     public void A_start_outside_the_window_keeps_the_engine_power_and_gives_no_boost()
     {
         var race = new RaceFixture("3");
