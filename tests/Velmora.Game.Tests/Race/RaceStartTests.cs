@@ -12,6 +12,15 @@ public class RaceStartTests
     const int FramesPerSecond = 60;
 
     [Fact]
+    public void A_level_race_announces_its_start_before_its_first_frame()
+    {
+        var race = new RaceFixture("3");
+        race.Host.RunFrame();
+
+        Assert.Equal(new[] { "level:3Started" }, race.Analytics.PlatformEvents.Select(e => e.Name));
+    }
+
+    [Fact]
     public void Both_cars_wait_on_their_line_until_the_countdown_hands_over()
     {
         var race = new RaceFixture("3");
