@@ -139,6 +139,20 @@ public class FinishLineTests
     }
 
     [Fact]
+    public void The_slow_down_after_the_line_raises_the_drag_by_one_every_0_75_s_to_19_and_keeps_it()
+    {
+        var body = _race.PlayerCar.Get<RigidBody>()!;
+        Cross(_race.PlayerCar);
+
+        _race.Host.RunSeconds(14.2f);
+        Assert.Equal(18f, body.Drag);
+        _race.Host.RunSeconds(0.1f);
+        Assert.Equal(19f, body.Drag);
+        _race.Host.RunSeconds(3f);
+        Assert.Equal(19f, body.Drag);
+    }
+
+    [Fact]
     public void A_second_player_entry_awards_nothing_more_but_slows_the_car_again()
     {
         Cross(_race.PlayerCar);
