@@ -1,4 +1,5 @@
 using Velmora.Game.Race;
+using Velmora.Game.Tests.Race;
 
 namespace Velmora.Game.Tests.Flows;
 
@@ -46,6 +47,30 @@ public class PauseFlowTests
         Assert.Equal(new[] { "Pause=Level7", "Resume=Level7" }, flow.Progression);
         Assert.True(flow.UI.InGame!.IsActiveInScene && flow.UI.Btn_Pause!.IsActiveInScene && flow.UI.Meter!.IsActiveInScene);
         Assert.False(flow.UI.Level_Pause!.IsActiveInScene);
+    }
+
+    [Fact]
+    public void While_a_race_is_paused_its_clock_and_its_cars_stand_still()
+    {
+        var race = new RaceFixture("3");
+        race.RunToStart();
+        race.GM.Accelerate_Pressed = true;
+        race.Host.RunSeconds(1f);
+
+        race.UI.Pause_Btn();
+        float clock = race.GM.startTime, opponentClock = race.GM.opponentValues.race_Time;
+        var player = race.PlayerCar.Transform.Position;
+        var opponent = race.OpponentCar.Transform.Position;
+        race.Host.RunSeconds(2f);
+        Assert.Equal(clock, race.GM.startTime);
+        Assert.Equal(opponentClock, race.GM.opponentValues.race_Time);
+        Assert.Equal(player, race.PlayerCar.Transform.Position);
+        Assert.Equal(opponent, race.OpponentCar.Transform.Position);
+
+        race.UI.Btn_Resume();
+        race.Host.RunSeconds(1f);
+        Assert.InRange(race.GM.startTime - clock, 0.95f, 1.01f);
+        Assert.True(race.PlayerCar.Transform.Position.Z > player.Z);
     }
 
     [Fact]

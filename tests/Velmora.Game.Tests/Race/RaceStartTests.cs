@@ -34,6 +34,18 @@ public class RaceStartTests
     }
 
     [Fact]
+    public void Both_racers_times_count_from_the_hand_off()
+    {
+        var race = new RaceFixture("3");
+        race.RunToStart();
+        Assert.Equal(0f, race.GM.opponentValues.race_Time);
+
+        race.Host.RunSeconds(2f);
+
+        Assert.Equal(race.GM.startTime, race.GM.opponentValues.race_Time, 0.02f);
+    }
+
+    [Fact]
     public void The_start_needle_revs_half_a_degree_a_frame_to_minus_75_and_falls_back_at_the_same_rate()
     {
         var race = new RaceFixture("3");
