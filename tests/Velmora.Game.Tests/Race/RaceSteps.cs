@@ -36,8 +36,6 @@ static class RaceSteps
         public SceneObject PlayerCar => race.GM.Current_Car!;
 
         public SceneObject OpponentCar => race.GM.Enemy_Car!;
-
-        public TriggerSystem FinishLine => race.Host.World.Scenes.Active.AllObjects().Select(o => o.Get<TriggerSystem>()).First(t => t is not null)!;
     }
 
     /// <summary>Puts a car inside the finish volume, in its own lane, keeping its height and speed.</summary>
