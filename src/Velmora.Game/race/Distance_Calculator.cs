@@ -29,8 +29,10 @@ public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysics
 
         var destination = Destination.Transform.Position;
         Player_CurrentDistance = Vector3.Distance(PlayerCar.Transform.Position, destination);
+        // Past the line the opponent rolls away from the destination again; once it has crossed it has
+        // arrived, so its bar stays full and the player cannot overtake it on the board.
         if (!GM.isToturial && EnemyCar is not null)
-            Enemy_CurrentDistance = Vector3.Distance(EnemyCar.Transform.Position, destination);
+            Enemy_CurrentDistance = GM.AI_Won ? 0f : Vector3.Distance(EnemyCar.Transform.Position, destination);
 
         if (PlayerDistanceUI is not null) PlayerDistanceUI.FillAmount = 1f - Player_CurrentDistance / Player_TotalDistance;
         if (EnemyDistanceUI is not null) EnemyDistanceUI.FillAmount = 1f - Enemy_CurrentDistance / Enemy_TotalDistance;

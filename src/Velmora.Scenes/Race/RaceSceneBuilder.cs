@@ -139,10 +139,15 @@ public static partial class RaceSceneBuilder
         car.Add<AI_Controller>().raceCompleted = true;
     }
 
-    /// <summary>Two dark strips the car leaves on the road where it screeched.</summary>
+    /// <summary>
+    /// Two dark strips the car leaves on the road where it screeched. The template is active under a
+    /// hidden shelf: copies keep the template's own active flag, so they show once laid.
+    /// </summary>
     static SceneObject TireMarksTemplate(SceneObject car)
     {
-        var template = car.World.CreateObject("TireMarks", car);
+        var shelf = car.World.CreateObject("Templates", car);
+        shelf.SetActive(false);
+        var template = car.World.CreateObject("TireMarks", shelf);
         foreach (float x in new[] { -0.78f, 0.78f })
         {
             var mark = car.World.CreateObject("Mark", template);
@@ -152,7 +157,6 @@ public static partial class RaceSceneBuilder
             shape.SizeMetres = new Vector3(0.26f, 0f, 3.2f);
             shape.Colour = Colour.FromHex("#0B0B0CB0");
         }
-        template.SetActive(false);
         return template;
     }
 

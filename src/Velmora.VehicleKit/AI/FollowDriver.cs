@@ -109,7 +109,10 @@ public abstract class FollowDriver : Component, IPhysicsStep
         if (Target is not null && vp is not null && tr is not null) Drive(step);
 
         rolledOverTime = va is { rolledOver: true } ? rolledOverTime + step : 0f;
-        if (rolledOverTime > rollResetTime && rollResetTime >= 0f) StartSequence(ResetRotation());
+        // A reset waits for the step after this one, during which the car still reads rolled over; one
+        // pending reset is enough, or the car would be lifted once per waiting step.
+        if (rolledOverTime > rollResetTime && rollResetTime >= 0f && !IsSequenceRunning(nameof(ResetRotation)))
+            StartSequence(ResetRotation(), nameof(ResetRotation));
     }
 
     void Drive(float step)
