@@ -3,7 +3,7 @@ using Velmora.Platform.Physics;
 
 namespace Velmora.Game.Tests.Race;
 
-/// <summary>The boost a perfect shift earns in level 3, which boosts the player and drags the opponent.</summary>
+/// <summary>The boost a perfect shift earns in level 3, which boosts the player and drags the opponent (at the default drag 0.25).</summary>
 public class BoostDispatchTests
 {
     const float PerfectPitch = 0.75f;
@@ -15,6 +15,8 @@ public class BoostDispatchTests
     public BoostDispatchTests()
     {
         _race.RunToStart();
+        // The race controller's default opponent drag, whatever the level table tunes it to.
+        _race.GM.Drag_Value = 0.25f;
         _opponent = _race.OpponentCar.Get<RigidBody>()!;
         Assert.True(_race.GM.GiveEnemyDrag && _race.GM.GivePlayerBoost);
     }
