@@ -30,11 +30,11 @@ public static partial class RaceSceneBuilder
     const float WaypointSpacingMetres = 40f, WaypointRadiusMetres = 9f;
 
     /// <summary>
-    /// Seconds stopped before the opponent's follow driver backs out. The race holds it still from 0.5 s
-    /// to the end of the countdown; a shorter time would make it back out, and then put it back on
-    /// course at its first waypoint, before the start.
+    /// Seconds an opponent may stand still before its driver backs out. Longer than the hold before
+    /// GO (0.5 s plus the countdown), or the held car would back out, be put back on course at the
+    /// first waypoint and start the race 40 m ahead.
     /// </summary>
-    const float OpponentStuckSeconds = RaceHudBuilder.CountdownSeconds + 2f;
+    const float OpponentStopTimeReverseSeconds = 0.5f + RaceHudBuilder.CountdownSeconds + 2f;
 
     public static void Build(Scene scene, RaceContent content, LevelRecord level)
     {
@@ -133,7 +133,7 @@ public static partial class RaceSceneBuilder
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
         follow.speed = level.OpponentThrottle;
-        follow.stopTimeReverse = OpponentStuckSeconds;
+        follow.stopTimeReverse = OpponentStopTimeReverseSeconds;
         var gearbox = car.FindInChildren<VehicleKit.Drivetrain.GearboxTransmission>(includeInactive: true);
         if (gearbox is not null) gearbox.shiftUpRPM = level.OpponentShiftRpm;
         car.Add<AI_Controller>().raceCompleted = true;

@@ -8,10 +8,13 @@ using Velmora.Scenes.Race;
 
 namespace Velmora.Game.Tests.Race;
 
-/// <summary>A headless game with the real build list, loaded at a race scene, with recording analytics.</summary>
+/// <summary>
+/// A headless game with the real build list, loaded at a race scene, with recording analytics; built
+/// from the game's content tables unless others are given.
+/// </summary>
 sealed class RaceFixture
 {
-    public RaceFixture(string scene = "1", int car = 0, int? enemy = null)
+    public RaceFixture(string scene = "1", int car = 0, int? enemy = null, RaceContent? content = null)
     {
         GameManager.Reset();
         GameManager.Car_Index = car;
@@ -23,7 +26,7 @@ sealed class RaceFixture
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
         Host.World.AudioClips().AddWavFolder(Path.Combine(ContentLocator.Find(), "sounds"));
-        GameBuildList.AddScenes(Host.World.Scenes.BuildList, TestContent.Race);
+        GameBuildList.AddScenes(Host.World.Scenes.BuildList, content ?? TestContent.Race);
         Host.Load(scene);
     }
 

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text;
+using Xunit.Abstractions;
+
+namespace Velmora.Game.Tests.Balance;
+
+/// <summary>
+/// The game's balance check: every level raced by a scripted player with the car progress gives
+/// for it. One that starts in the window and shifts in the middle of the shift window wins every
+/// level, by a lead that shrinks as the levels rise; one that shifts late loses the later levels.
+/// The table of race times is written to the test output.
+/// </summary>
+public class BalanceTests
+{
+    const int FirstLevel = 1, LastLevel = 10;
+
+    /// <summary>From this level on a late shifter loses.</summary>
+    const int LateLosesFrom = 5;
+
+    /// <summary>A win or a loss is clear by at least this much at the line, seconds.</summary>
+    const float ClearMarginSeconds = 0.2f;
+
+    /// <summary>A level's lead may exceed the level before's by this much and still count as shrinking, seconds.</summary>
+    const float ShrinkToleranceSeconds = 0.1f;
+
+    readonly ITestOutputHelper _output;
+
+    public BalanceTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void A_perfect_player_wins_every_level_and_a_late_shifter_loses_the_later_ones()
+    {
+        var races = Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1)
+            .Select(level => (Perfect: BalanceRace.Run(level, ShiftStyle.Perfect), Late: BalanceRace.Run(level, ShiftStyle.Late)))
+            .ToList();
+        _output.WriteLine(Table(races));
+
+        foreach (var (perfect, late) in races)
+        {
+            Assert.True(perfect.PerfectStart && late.PerfectStart, $"level {perfect.Level}: the start needle was not in the window at GO");
+            Assert.True(perfect.ShiftPitches.Count > 0 && late.ShiftPitches.Count > 0, $"level {perfect.Level}: no gear-up");
+            Assert.True(perfect.WorstPlayerDrag == 0f, $"level {perfect.Level}: a perfect player's shift was judged early or late");
+            Assert.True(late.WorstPlayerDrag > 0f, $"level {late.Level}: no late shift was judged late");
+            Assert.True(perfect.MarginSeconds >= ClearMarginSeconds, $"level {perfect.Level}: the perfect player leads by only {perfect.MarginSeconds:0.00} s");
+            if (perfect.TutorialShown) continue;
+
+            Assert.True(perfect.PlayerWon, $"level {perfect.Level}: the perfect player did not win ({perfect.Outcome})");
+            if (late.Level >= LateLosesFrom)
+            {
+                Assert.True(late.FailShown && !late.CompleteShown, $"level {late.Level}: the late shifter did not lose ({late.Outcome})");
+                Assert.True(late.MarginSeconds <= -ClearMarginSeconds, $"level {late.Level}: the late shifter loses by only {-late.MarginSeconds:0.00} s");
+            }
+        }
+
+        var leads = races.Where(r => !r.Perfect.TutorialShown).Select(r => r.Perfect.MarginSeconds).ToList();
+        for (int i = 1; i < leads.Count; i++)
+            Assert.True(leads[i] <= leads[i - 1] + ShrinkToleranceSeconds, $"level {i + 1}'s lead ({leads[i]:0.00} s) is larger than level {i}'s ({leads[i - 1]:0.00} s)");
+    }
+
+    static string Table(IEnumerable<(BalanceResult Perfect, BalanceResult Late)> races)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("level | perfect player  opponent  lead  outcome | late player  opponent  lead  outcome");
+        foreach (var (p, l) in races)
+            text.AppendLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,5} | {1,12:0.00} s {2,7:0.00} s {3,6:+0.00;-0.00} {4,-8} | {5,9:0.00} s {6,7:0.00} s {7,6:+0.00;-0.00} {8}",
+                p.Level, p.PlayerSeconds, p.OpponentSeconds, p.MarginSeconds, p.Outcome, l.PlayerSeconds, l.OpponentSeconds, l.MarginSeconds, l.Outcome));
+        return text.ToString();
+    }
+}
