@@ -3,7 +3,7 @@ using Velmora.Platform.Physics;
 
 namespace Velmora.Game.Tests.Race;
 
-/// <summary>The boost a perfect shift earns in level 3, which boosts the player and drags the opponent.</summary>
+/// <summary>The boost a perfect shift earns in level 3, which boosts the player and drags the opponent (by the default drag here).</summary>
 public class BoostDispatchTests
 {
     const float PerfectPitch = 0.75f;
@@ -12,8 +12,12 @@ public class BoostDispatchTests
     readonly RaceFixture _race = new("3");
     readonly RigidBody _opponent;
 
+    /// <summary>The race controller's own default; levels may set their own.</summary>
+    const float DefaultDragValue = 0.25f;
+
     public BoostDispatchTests()
     {
+        _race.GM.Drag_Value = DefaultDragValue;
         _race.RunToStart();
         _opponent = _race.OpponentCar.Get<RigidBody>()!;
         Assert.True(_race.GM.GiveEnemyDrag && _race.GM.GivePlayerBoost);
