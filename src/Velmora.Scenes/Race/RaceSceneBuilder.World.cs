@@ -116,7 +116,8 @@ public static partial class RaceSceneBuilder
         introView.Depth = 1f;
         var handOver = introCamera.Add<Camera_321>();
         handOver.mainCamera = main;
-        handOver.secondWaitTime = RaceHudBuilder.CountdownSeconds;
+        // The main camera is up a moment before GO, so a perfect start's boost lens plays on it.
+        handOver.secondWaitTime = RaceHudBuilder.CountdownSeconds - 0.25f;
 
         var idle = scene.CreateObject("IdleEngine");
         var idleSound = idle.Add<AudioSource>();

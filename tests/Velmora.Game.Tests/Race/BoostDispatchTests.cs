@@ -3,7 +3,7 @@ using Velmora.Platform.Physics;
 
 namespace Velmora.Game.Tests.Race;
 
-/// <summary>The boost a perfect shift earns in level 3, which boosts the player and drags the opponent (at the default drag 0.25).</summary>
+/// <summary>The boost a perfect shift earns in level 3, which boosts the player and drags the opponent (by the default drag here).</summary>
 public class BoostDispatchTests
 {
     const float PerfectPitch = 0.75f;
@@ -12,11 +12,13 @@ public class BoostDispatchTests
     readonly RaceFixture _race = new("3");
     readonly RigidBody _opponent;
 
+    /// <summary>The race controller's own default; levels may set their own.</summary>
+    const float DefaultDragValue = 0.25f;
+
     public BoostDispatchTests()
     {
+        _race.GM.Drag_Value = DefaultDragValue;
         _race.RunToStart();
-        // The race controller's default opponent drag, whatever the level table tunes it to.
-        _race.GM.Drag_Value = 0.25f;
         _opponent = _race.OpponentCar.Get<RigidBody>()!;
         Assert.True(_race.GM.GiveEnemyDrag && _race.GM.GivePlayerBoost);
     }
