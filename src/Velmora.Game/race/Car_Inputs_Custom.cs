@@ -1,8 +1,6 @@
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Sequences;
-using Velmora.VehicleKit.AI;
-using Velmora.VehicleKit.Camera;
 using Velmora.VehicleKit.Drivetrain;
 using Velmora.VehicleKit.Engine;
 using Velmora.VehicleKit.Vehicle;

@@ -1,12 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Game.UI;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Sequences;
-using Velmora.VehicleKit.AI;
 using Velmora.VehicleKit.Camera;
-using Velmora.VehicleKit.Drivetrain;
 using Velmora.VehicleKit.Engine;
 using Velmora.VehicleKit.Vehicle;
 

@@ -2,7 +2,6 @@ using Velmora.Game.Ads;
 using Velmora.Game.Frontend;
 using Velmora.Game.State;
 using Velmora.Platform.Sequences;
-using Velmora.Platform.UI;
 
 namespace Velmora.Game.Race;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velmora.Game.Ads;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
 

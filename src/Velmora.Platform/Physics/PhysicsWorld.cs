@@ -3,7 +3,6 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Velmora.Platform.Objects;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Velmora.Platform.Physics;
 

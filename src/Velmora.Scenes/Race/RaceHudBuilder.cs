@@ -7,7 +7,6 @@ using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Tweens;
 using Velmora.Platform.UI;
-using Velmora.Scenes.Building;
 using static Velmora.Scenes.Building.Ui;
 
 namespace Velmora.Scenes.Race;

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Velmora.Game.Race;
-using Velmora.Game.UI;
-using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.Scenes.Building;
 using Velmora.VehicleKit.AI;
-using Velmora.VehicleKit.Camera;
 using Velmora.VehicleKit.Content;
 using Velmora.VehicleKit.Vehicle;
 

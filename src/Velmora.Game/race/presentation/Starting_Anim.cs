@@ -1,8 +1,4 @@
 using Velmora.Platform.Objects;
-using Velmora.VehicleKit.AI;
-using Velmora.VehicleKit.Camera;
-using Velmora.VehicleKit.Drivetrain;
-using Velmora.VehicleKit.Engine;
 using Velmora.VehicleKit.Vehicle;
 
 namespace Velmora.Game.Race;
