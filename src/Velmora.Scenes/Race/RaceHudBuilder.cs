@@ -150,7 +150,13 @@ public static partial class RaceHudBuilder
         var indicator = Image(start.Owner, "Indicator", TopCentre, BottomCentre, new Vector2(0f, -6f), new Vector2(190f, 70f), null);
         indicator.Owner.SetActive(false);
 
+        // The rev sound: its pitch follows the start needle.
+        var rev = startNeedleImage.Owner.Add<AudioSource>();
+        rev.Clip = EngineNote.ClipName;
+        rev.Loop = true;
+        rev.Volume = 0.6f;
         var rotate = startNeedleImage.Owner.Add<Needle_Rotate>();
+        rotate._AS = rev;
         rotate.needle = startNeedleImage;
         rotate.needleBlue = "hud/needle_blue";
         rotate.needleGreen = "hud/needle_green";
