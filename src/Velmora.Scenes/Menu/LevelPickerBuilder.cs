@@ -9,7 +9,7 @@ using static Velmora.Scenes.Building.Ui;
 
 namespace Velmora.Scenes.Menu;
 
-/// <summary>The menu scene as it stands for now: coins, the car, and a card per level that starts its race.</summary>
+/// <summary>The menu scene as it stands for now: coins, the car, a card per level that starts its race, and the controls panel.</summary>
 public static class LevelPickerBuilder
 {
     public static void Build(Scene scene, RaceContent content)
@@ -65,5 +65,7 @@ public static class LevelPickerBuilder
         picker.RivalNames = rivals.ToArray();
         picker.StatusText = Text(canvas, "Status", "", BottomCentre, BottomCentre, new Vector2(0f, -24f), new Vector2(600f, 30f), 18f,
             UiTextAlign.Center, Colour.White.WithAlpha(0.8f));
+        // Last, so the open panel covers everything above.
+        ControlsPanelBuilder.Build(canvas);
     }
 }

@@ -63,7 +63,7 @@ public static partial class RaceSceneBuilder
         }
 
         var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
-        var keys = new RaceKeyBindings();
+        var keys = KeyBindingStore.For(world).Load();
         var hints = Hints(keys);
         var hud = RaceHudBuilder.Build(scene, level, hints);
 
@@ -112,9 +112,9 @@ public static partial class RaceSceneBuilder
     }
 
     static ControlHints Hints(RaceKeyBindings keys) =>
-        new($"[{Name(keys.Accelerate[0])}]", $"[{Name(keys.GearUp[0])}]", $"[{Name(keys.GearDown[0])}]", $"[{Name(keys.Pause[0])}]");
+        new(Hint(keys.Accelerate), Hint(keys.GearUp), Hint(keys.GearDown), Hint(keys.Pause));
 
-    static string Name(Velmora.Platform.Input.Key key) => key.ToString().ToUpperInvariant();
+    static string Hint(Velmora.Platform.Input.Key[] keys) => $"[{KeyBindingRebind.KeyName(keys[0])}]";
 
     static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level)
     {
