@@ -1,6 +1,7 @@
 using Velmora.Game.Frontend;
 using Velmora.Game.Race;
 using Velmora.Platform.Analytics;
+using Velmora.Platform.Application;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Media;
 using Velmora.Scenes;
@@ -10,18 +11,24 @@ namespace Velmora.Game.Tests.Race;
 
 /// <summary>
 /// A headless game with the real build list, loaded at a race scene, with recording analytics; built
-/// from the game's content tables unless others are given.
+/// from the game's content tables unless others are given. The player's data folder is an empty one of
+/// its own unless application services are given, so a saved controls file elsewhere never changes the keys.
 /// </summary>
 sealed class RaceFixture
 {
-    public RaceFixture(string scene = "1", int car = 0, int? enemy = null, RaceContent? content = null)
+    public RaceFixture(string scene = "1", int car = 0, int? enemy = null, RaceContent? content = null,
+        IApplicationServices? application = null)
     {
         GameManager.Reset();
         GameManager.Car_Index = car;
         GameManager.Enemy_Index = enemy ?? (int.TryParse(scene, out int n) ? n : 0);
         MainMenuController.opponentName = "";
         MainMenuController.language_id = 0;
-        Host = new HeadlessHost { FrameSeconds = 1f / 60f };
+        application ??= new HeadlessApplicationServices
+        {
+            PlayerDataFolder = Path.Combine(Path.GetTempPath(), "velmora-race-" + Guid.NewGuid().ToString("N")),
+        };
+        Host = new HeadlessHost(application: application) { FrameSeconds = 1f / 60f };
         Analytics = new JsonLinesAnalytics(null);
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
