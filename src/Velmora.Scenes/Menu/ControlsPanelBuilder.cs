@@ -30,7 +30,7 @@ public static class ControlsPanelBuilder
         root.SetActive(false);
         panel.Panel = root;
 
-        var card = Image(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), null, Colour.FromHex("#161C28F2"));
+        var card = Image(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), null, Colour.FromHex("#161C28"));
         Text(card.Owner, "Title", "CONTROLS", TopCentre, TopCentre, new Vector2(0f, 20f), new Vector2(PanelWidth, 44f), 32f,
             UiTextAlign.Center, Accent);
         panel.Prompt = Text(card.Owner, "Prompt", "", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(PanelWidth - 40f, 24f), 16f,
