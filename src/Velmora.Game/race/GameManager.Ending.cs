@@ -17,11 +17,7 @@ public sealed partial class GameManager
     public void levelComplete(float wait)
     {
         StartSequence(nameof(LevelComplete_Co));
-        if (coinsWinText is not null)
-        {
-            var saved = new SavedPlayerState(World.Preferences);
-            saved.CoinsGame += coinsToWin;
-        }
+        if (coinsWinText is not null) new SavedPlayerState(World.Preferences).CoinsGame += coinsToWin;
     }
 
     /// <summary>Starts the level-failed sequence; <paramref name="wait"/> is not used.</summary>

@@ -90,8 +90,6 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     public Distance_Calculator? _DistanceCalculator;
     public Velmora.Platform.Rendering.ScreenEffects? motionBlur;
 
-    SavedPlayerState Saved => new(World.Preferences);
-
     public void OnCreated()
     {
         GM = this;

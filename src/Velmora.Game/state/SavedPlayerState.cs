@@ -18,6 +18,11 @@ public sealed class SavedPlayerState
 
     public SavedPlayerState(IPreferenceStore store) => _store = store;
 
+    // Booleans are integers in the store: 1 is true, 0 or absent false.
+    bool GetFlag(string key) => _store.GetInt(key, 0) == 1;
+
+    void SetFlag(string key, bool value) => _store.SetInt(key, value ? 1 : 0);
+
     public int CoinsGame
     {
         get => _store.GetInt(PreferenceKeys.CoinsGame, 0);
@@ -51,9 +56,9 @@ public sealed class SavedPlayerState
         set => _store.SetInt(PreferenceKeys.PlayerPosition, value);
     }
 
-    public bool IsLevelDefeated(int level) => _store.GetInt(PreferenceKeys.LevelDefeated(level), 0) == 1;
+    public bool IsLevelDefeated(int level) => GetFlag(PreferenceKeys.LevelDefeated(level));
 
-    public void MarkLevelDefeated(int level) => _store.SetInt(PreferenceKeys.LevelDefeated(level), 1);
+    public void MarkLevelDefeated(int level) => SetFlag(PreferenceKeys.LevelDefeated(level), true);
 
     public bool HasBestRaceTime(int buildIndex) => _store.HasKey(PreferenceKeys.RaceTime(buildIndex));
 
@@ -64,8 +69,8 @@ public sealed class SavedPlayerState
 
     public bool TutorialDone
     {
-        get => _store.GetInt(PreferenceKeys.Tutorial, 0) == 1;
-        set => _store.SetInt(PreferenceKeys.Tutorial, value ? 1 : 0);
+        get => GetFlag(PreferenceKeys.Tutorial);
+        set => SetFlag(PreferenceKeys.Tutorial, value);
     }
 
     /// <summary>Absent or 1 means the rate-us prompt may still appear.</summary>
@@ -81,26 +86,26 @@ public sealed class SavedPlayerState
 
     public bool RateClicked
     {
-        get => _store.GetInt(PreferenceKeys.RateClicked, 0) == 1;
-        set => _store.SetInt(PreferenceKeys.RateClicked, value ? 1 : 0);
+        get => GetFlag(PreferenceKeys.RateClicked);
+        set => SetFlag(PreferenceKeys.RateClicked, value);
     }
 
     public bool OneTime
     {
-        get => _store.GetInt(PreferenceKeys.OneTime, 0) == 1;
-        set => _store.SetInt(PreferenceKeys.OneTime, value ? 1 : 0);
+        get => GetFlag(PreferenceKeys.OneTime);
+        set => SetFlag(PreferenceKeys.OneTime, value);
     }
 
     public bool SetConsent
     {
-        get => _store.GetInt(PreferenceKeys.SetConsent, 0) == 1;
-        set => _store.SetInt(PreferenceKeys.SetConsent, value ? 1 : 0);
+        get => GetFlag(PreferenceKeys.SetConsent);
+        set => SetFlag(PreferenceKeys.SetConsent, value);
     }
 
     public bool ShowConsent
     {
-        get => _store.GetInt(PreferenceKeys.ShowConsent, 0) == 1;
-        set => _store.SetInt(PreferenceKeys.ShowConsent, value ? 1 : 0);
+        get => GetFlag(PreferenceKeys.ShowConsent);
+        set => SetFlag(PreferenceKeys.ShowConsent, value);
     }
 
     public int ComingFromOtherScene

@@ -8,11 +8,8 @@ namespace Velmora.Scenes.Race;
 public sealed record RaceHud(
     UIController Controller,
     SceneObject Canvas,
-    Needle_Rotate StartNeedle,
     SceneObject Pedal,
     SceneObject Countdown,
-    _321 CountdownHandOff,
     SceneObject FinishBanner,
     UiText CoinsText,
-    UiText[] PlayerNameTexts,
     SceneObject TutorialHints);

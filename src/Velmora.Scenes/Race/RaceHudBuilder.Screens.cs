@@ -13,12 +13,11 @@ public static partial class RaceHudBuilder
 {
     static readonly Vector2 ScreenCard = new(600f, 420f);
 
-    sealed record Screens(UiText Coins, UiText[] PlayerNames);
+    sealed record Screens(UiText Coins);
 
     static Screens BuildScreens(SceneObject canvas, UIController ui, ControlHints keys)
     {
         var overlay = Node(canvas, "Screens", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 576f));
-        var names = new List<UiText>();
 
         // Pause.
         var pause = Card(overlay, "Level_Pause", "PAUSED", Accent, out var pauseScreen);
@@ -29,7 +28,7 @@ public static partial class RaceHudBuilder
 
         // Level complete, with the results and the prize.
         var complete = Card(overlay, "Level_Complete", "LEVEL COMPLETE", Go, out var completeScreen);
-        names.Add(Results(complete));
+        Results(complete);
         var coins = Text(complete, "CoinsWon", "0", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(300f, 30f), 24f, UiTextAlign.Center, Warn);
         Text(complete, "CoinsLabel", "COINS WON", TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
         Row(complete, 1, ("RESTART", ui.Btn_Restart), ("NEXT", ui.LoadNextLevel), ("MENU", ui.GoToMainMenu));
@@ -37,7 +36,7 @@ public static partial class RaceHudBuilder
 
         // Level failed.
         var fail = Card(overlay, "Level_Fail", "LEVEL FAILED", Stop, out var failScreen);
-        names.Add(Results(fail));
+        Results(fail);
         Row(fail, 1, ("RETRY", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
         ui.Level_Fail = failScreen;
 
@@ -54,7 +53,7 @@ public static partial class RaceHudBuilder
         loading.Owner.SetActive(false);
         ui.Level_Load = loading.Owner;
 
-        return new Screens(coins, names.ToArray());
+        return new Screens(coins);
     }
 
     /// <summary>A hidden screen: a dimmed backdrop (the object to show) holding a card with a title (returned as the card).</summary>
@@ -85,8 +84,8 @@ public static partial class RaceHudBuilder
         }
     }
 
-    /// <summary>The results panel: a row per racer with name, time and top speed, and the best time. Returns the player's name text.</summary>
-    static UiText Results(SceneObject card)
+    /// <summary>The results panel: a row per racer with name, time and top speed, and the best time.</summary>
+    static void Results(SceneObject card)
     {
         var panel = Node(card, "Results", TopCentre, TopCentre, new Vector2(0f, 120f), new Vector2(540f, 170f));
         var values = panel.Add<GameEndValues>();
@@ -97,7 +96,6 @@ public static partial class RaceHudBuilder
         Text(panel, "BestLabel", "BEST TIME", TopLeft, TopLeft, new Vector2(10f, 116f), new Vector2(220f, 30f), 20f, UiTextAlign.Left, Warn);
         values.best_Record = Text(panel, "best_Record", "00 : 00 sec", TopLeft, TopLeft, new Vector2(250f, 116f), new Vector2(140f, 30f), 20f,
             UiTextAlign.Center, Warn);
-        return values.playerInfo.player_Name!;
     }
 
     static racerInfo ResultRow(SceneObject panel, string name, float y, string defaultName)

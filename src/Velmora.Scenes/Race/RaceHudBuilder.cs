@@ -34,9 +34,9 @@ public static partial class RaceHudBuilder
 
         BuildTopBar(canvas, ui, level);
         var pedal = BuildControls(canvas, ui, keys);
-        var startNeedle = BuildMeters(canvas, ui, level, keys);
+        BuildMeters(canvas, ui, level, keys);
         BuildBanners(canvas, ui);
-        var countdown = BuildCountdown(canvas, out var handOff);
+        var countdown = BuildCountdown(canvas);
         // The finish banner hands over to the screens, so they are drawn in front of it.
         var finish = BuildFinishBanner(canvas);
         var screens = BuildScreens(canvas, ui, keys);
@@ -50,7 +50,7 @@ public static partial class RaceHudBuilder
         tween.DurationSeconds = 0.6f;
         ui.FadePanel = fade.Owner;
 
-        return new RaceHud(ui, canvas, startNeedle, pedal, countdown, handOff, finish, screens.Coins, screens.PlayerNames, hints);
+        return new RaceHud(ui, canvas, pedal, countdown, finish, screens.Coins, hints);
     }
 
     static void BuildTopBar(SceneObject canvas, UIController ui, LevelRecord level)
@@ -120,7 +120,7 @@ public static partial class RaceHudBuilder
     static void KeyHint(SceneObject parent, string text, Vector2 anchor, Vector2 position) =>
         Text(parent, KeyHintName, text, anchor, Centre, position, new Vector2(170f, 22f), 15f, UiTextAlign.Center, Colour.White.WithAlpha(0.85f));
 
-    static Needle_Rotate BuildMeters(SceneObject canvas, UIController ui, LevelRecord level, ControlHints keys)
+    static void BuildMeters(SceneObject canvas, UIController ui, LevelRecord level, ControlHints keys)
     {
         var meters = Fill(canvas, "Meter");
         ui.Meter = meters;
@@ -172,7 +172,6 @@ public static partial class RaceHudBuilder
         Image(bar, "Plate", TopLeft, TopLeft, Vector2.Zero, new Vector2(440f, 40f), "hud/panel");
         Text(bar, "Hint", $"HOLD {keys.Accelerate} TO REV - BE IN THE GREEN AT GO", Centre, Centre, Vector2.Zero, new Vector2(420f, 32f), 16f);
         ui.Start_Bar = bar;
-        return rotate;
     }
 
     static UiImage Needle(SceneObject dial, string name, string picture)
@@ -225,16 +224,15 @@ public static partial class RaceHudBuilder
         ui.Arabic_images = arabic.ToArray();
     }
 
-    static SceneObject BuildCountdown(SceneObject canvas, out _321 handOff)
+    static SceneObject BuildCountdown(SceneObject canvas)
     {
         var countdown = Image(canvas, "Starting_Anim", Centre, Centre, new Vector2(0f, -80f), new Vector2(150f, 150f), null);
         countdown.BlocksPointer = false;
         countdown.Colour = Colour.Clear;
-        handOff = countdown.Owner.Add<_321>();
+        var hand = countdown.Owner.Add<_321>();
         var animator = countdown.Owner.Add<Animator>();
         var timeline = new AnimationTimeline("Countdown", CountdownSeconds + 0.8f);
         var image = countdown;
-        var hand = handOff;
         void Show(string? picture)
         {
             image.Picture = picture;
