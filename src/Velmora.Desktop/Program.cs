@@ -32,10 +32,11 @@ using var logFile = FileLogSink.InDataFolder(dataFolder);
 log.AddSink(logFile);
 
 var content = ContentFolder.BesideProgram();
-using var application = new DesktopApplicationServices(content.Root, dataFolder,
-    new ReachabilityMonitor(DesktopSettings.AssetServerAddress()), log);
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
-var world = new GameWorld(preferences, application, log);
+var world = new GameWorld(preferences, log: log);
+using var application = new DesktopApplicationServices(content.Root, dataFolder,
+    new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
+world.Application = application;
 var pictureSizes = new PictureSizes();
 pictureSizes.AddPngFolder(content.TexturesFolder);
 world.Services.Set(pictureSizes);

@@ -1,4 +1,5 @@
 using Velmora.Platform.Application;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Input;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Objects;
@@ -50,6 +51,9 @@ public sealed class GameWorld
     public IApplicationServices Application { get; set; }
     public ScreenSettings Screen { get; } = new();
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Where other threads post their results; the frame loop runs them on the main thread.</summary>
+    public CompletionQueue Completions { get; } = new();
 
     internal ComponentLifecycle Lifecycle { get; }
 

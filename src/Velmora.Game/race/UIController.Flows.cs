@@ -37,7 +37,7 @@ public sealed partial class UIController
     {
         new SavedPlayerState(World.Preferences).MarkLevelDefeated(LevelNumber);
         yield return Wait.RealSeconds(AdDelayRealSeconds);
-        AdCalls.ShowScreenAds((int)AdScene.Complete);
+        AdCalls.ShowScreenAds(World, (int)AdScene.Complete);
         Analytics.CustomEvent(World, EventName("level :Tutorial Complete", "Complete"));
         Analytics.LevelProgression(World, "Complete", LevelNumber);
     }
@@ -52,7 +52,7 @@ public sealed partial class UIController
     IEnumerator<Wait> LevelFailedAd()
     {
         yield return Wait.RealSeconds(AdDelayRealSeconds);
-        AdCalls.ShowScreenAds((int)AdScene.Fail);
+        AdCalls.ShowScreenAds(World, (int)AdScene.Fail);
         Analytics.CustomEvent(World, EventName("level :Tutorial Fail", "Fail"));
         Analytics.LevelProgression(World, "Failed", LevelNumber);
     }
@@ -71,7 +71,7 @@ public sealed partial class UIController
     IEnumerator<Wait> PauseAd()
     {
         yield return Wait.RealSeconds(0f);
-        AdCalls.ShowScreenAds((int)AdScene.Pause);
+        AdCalls.ShowScreenAds(World, (int)AdScene.Pause);
         Analytics.LevelProgression(World, "Pause", LevelNumber);
     }
 
@@ -80,7 +80,7 @@ public sealed partial class UIController
     IEnumerator<Wait> Co_Resume()
     {
         yield return Wait.RealSeconds(0f);
-        AdCalls.HideBanners();
+        AdCalls.HideBanners(World);
         Analytics.LevelProgression(World, "Resume", LevelNumber);
         Time.TimeScale = 1f;
         Meter?.SetActive(true);
@@ -101,7 +101,7 @@ public sealed partial class UIController
     IEnumerator<Wait> _WaitRestart()
     {
         Level_Load?.SetActive(true);
-        AdCalls.HideBanners();
+        AdCalls.HideBanners(World);
         yield return Wait.GameSeconds(RestartDelaySeconds);
         Analytics.LevelProgression(World, "Restart", LevelNumber);
         World.Scenes.Load(World.Scenes.Active.Name);
@@ -110,7 +110,7 @@ public sealed partial class UIController
     public void LoadNextLevel()
     {
         StartSequence(InTutorialScene ? nameof(GameFinishLoading) : nameof(Loading));
-        AdCalls.HideBanners();
+        AdCalls.HideBanners(World);
         Analytics.LevelProgression(World, "NextLevel", LevelNumber);
         Analytics.CustomEvent(World, "level:" + World.Scenes.Active.Name + "LoadNextLevel");
     }
@@ -149,7 +149,7 @@ public sealed partial class UIController
 
     public void GoToMainMenu()
     {
-        AdCalls.HideBanners();
+        AdCalls.HideBanners(World);
         Analytics.LevelProgression(World, "NextLevel", LevelNumber);
         Level_Load?.SetActive(true);
         Time.TimeScale = 1f;

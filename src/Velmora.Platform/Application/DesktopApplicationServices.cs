@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Platform.Application;
@@ -7,7 +8,7 @@ namespace Velmora.Platform.Application;
 /// <summary>
 /// Application services of the desktop build: web addresses open in the player's browser through
 /// xdg-open (started directly, never through a shell), reachability comes from a background
-/// probe, and the data folders are fixed when the program starts.
+/// probe whose answers arrive through the completion queue, and the data folders are fixed when the program starts.
 /// </summary>
 public sealed class DesktopApplicationServices : IApplicationServices, IDisposable
 {
@@ -39,11 +40,13 @@ public sealed class DesktopApplicationServices : IApplicationServices, IDisposab
     /// <summary>
     /// The services for this program: shipped data in <see cref="ShippedDataFolderName"/> beside
     /// it, player data where <see cref="PlayerDataPaths"/> resolves it from the arguments and the
-    /// environment, reachability probed at <paramref name="probeAddress"/>.
+    /// environment, reachability probed at <paramref name="probeAddress"/> with its answers brought
+    /// to the main thread by <paramref name="completions"/>.
     /// </summary>
-    public static DesktopApplicationServices ForThisProgram(IReadOnlyList<string> args, Uri probeAddress, GameLog log) =>
+    public static DesktopApplicationServices ForThisProgram(IReadOnlyList<string> args, Uri probeAddress, CompletionQueue completions,
+        GameLog log) =>
         new(Path.Combine(AppContext.BaseDirectory, ShippedDataFolderName), PlayerDataPaths.Resolve(args),
-            new ReachabilityMonitor(probeAddress), log);
+            new ReachabilityMonitor(probeAddress, completions), log);
 
     public string ShippedDataFolder { get; }
 

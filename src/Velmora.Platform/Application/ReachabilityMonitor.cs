@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Velmora.Platform.Hosting;
 
 namespace Velmora.Platform.Application;
 
@@ -6,8 +7,9 @@ namespace Velmora.Platform.Application;
 /// Tells whether the network answers, without ever blocking the caller: reading
 /// <see cref="Current"/> returns the last probe's answer and, when that answer is older than the
 /// cache time, starts a new probe in the background. A probe is a TCP connection to the probe
-/// address that must be accepted within the timeout. Until the first probe has answered the
-/// network counts as not reachable.
+/// address that must be accepted within the timeout; its answer comes back through the world's
+/// completion queue, so it changes <see cref="Current"/> only between frames, on the main thread.
+/// Until the first answer has arrived the network counts as not reachable.
 /// </summary>
 public sealed class ReachabilityMonitor : IDisposable
 {
@@ -17,23 +19,25 @@ public sealed class ReachabilityMonitor : IDisposable
     /// <summary>How long an answer is served before a new probe is started.</summary>
     public static readonly TimeSpan DefaultCacheTime = TimeSpan.FromSeconds(3);
 
-    readonly object _gate = new();
     readonly CancellationTokenSource _disposed = new();
+    readonly CompletionQueue _completions;
     readonly TimeProvider _clock;
     readonly string _host;
     readonly int _port;
-    Task<NetworkReachability>? _probe;
     NetworkReachability _last = NetworkReachability.NotReachable;
     long _answeredAt;
     bool _hasAnswer;
 
     /// <param name="probeAddress">An absolute address whose host and port (the scheme's default when not given) must accept a connection.</param>
+    /// <param name="completions">The world's completion queue, which brings the answers to the main thread.</param>
     /// <param name="clock">Decides when an answer is stale; the system clock when not given.</param>
-    public ReachabilityMonitor(Uri probeAddress, TimeProvider? clock = null, TimeSpan? timeout = null, TimeSpan? cacheTime = null)
+    public ReachabilityMonitor(Uri probeAddress, CompletionQueue completions, TimeProvider? clock = null, TimeSpan? timeout = null,
+        TimeSpan? cacheTime = null)
     {
         if (!probeAddress.IsAbsoluteUri || string.IsNullOrEmpty(probeAddress.Host) || probeAddress.Port <= 0)
             throw new ArgumentException($"Probe address {probeAddress} needs a host and a port.", nameof(probeAddress));
         ProbeAddress = probeAddress;
+        _completions = completions;
         _host = probeAddress.IdnHost;
         _port = probeAddress.Port;
         _clock = clock ?? TimeProvider.System;
@@ -45,44 +49,37 @@ public sealed class ReachabilityMonitor : IDisposable
     public TimeSpan Timeout { get; }
     public TimeSpan CacheTime { get; }
 
+    /// <summary>A probe has started and its answer has not been delivered yet.</summary>
+    public bool IsProbing { get; private set; }
+
     /// <summary>The last answer; starts a background probe when there is none yet or it is stale.</summary>
     public NetworkReachability Current
     {
         get
         {
-            lock (_gate)
-            {
-                bool stale = !_hasAnswer || _clock.GetElapsedTime(_answeredAt) >= CacheTime;
-                if (stale && _probe is not { IsCompleted: false } && !_disposed.IsCancellationRequested) StartProbe();
-                return _last;
-            }
+            bool stale = !_hasAnswer || _clock.GetElapsedTime(_answeredAt) >= CacheTime;
+            if (stale) ProbeNow();
+            return _last;
         }
     }
 
-    /// <summary>Joins the running probe or starts one, whatever the age of the last answer.</summary>
-    public Task<NetworkReachability> ProbeNowAsync()
+    /// <summary>Starts a probe unless one is under way, whatever the age of the last answer.</summary>
+    public void ProbeNow()
     {
-        lock (_gate)
-        {
-            if (_probe is not { IsCompleted: false }) StartProbe();
-            return _probe!;
-        }
+        if (IsProbing || _disposed.IsCancellationRequested) return;
+        IsProbing = true;
+        _completions.WhenDone(Task.Run(ProbeAsync), Record);
     }
 
     public void Dispose() => _disposed.Cancel();
 
-    void StartProbe() => _probe = Task.Run(ProbeAndRecordAsync);
-
-    async Task<NetworkReachability> ProbeAndRecordAsync()
+    void Record(Task<NetworkReachability> probe)
     {
-        var answer = await ProbeAsync().ConfigureAwait(false);
-        lock (_gate)
-        {
-            _last = answer;
-            _answeredAt = _clock.GetTimestamp();
-            _hasAnswer = true;
-        }
-        return answer;
+        IsProbing = false;
+        if (_disposed.IsCancellationRequested) return;
+        _last = probe.IsCompletedSuccessfully ? probe.Result : NetworkReachability.NotReachable;
+        _answeredAt = _clock.GetTimestamp();
+        _hasAnswer = true;
     }
 
     async Task<NetworkReachability> ProbeAsync()

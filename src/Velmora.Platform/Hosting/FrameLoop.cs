@@ -7,6 +7,9 @@ namespace Velmora.Platform.Hosting;
 /// <item>Clocks advance by the real frame time (times the time scale for game time); the
 /// accumulator decides how many physics steps run: zero or more, at most
 /// <see cref="Time.GameTime.MaxStepsPerFrame"/>, the backlog dropped beyond that.</item>
+/// <item>Completions: results that other threads posted to <see cref="GameWorld.Completions"/> since
+/// the last drain run here, in the order posted, on this frame's clocks. This is the only point where
+/// work from another thread reaches components.</item>
 /// <item>UI pointer: a press goes to the widget under the pointer, a held pointer drags it, a
 /// release ends the press; widget handlers (clicks, value changes) run here, on this frame's
 /// clocks, so sequences they start wait from this frame on.</item>
@@ -38,6 +41,7 @@ public sealed class FrameLoop
         world.Input.BeginFrame();
         int steps = time.BeginFrame(realSeconds);
         LastFrameSteps = steps;
+        world.Completions.Drain();
         world.Ui.HandlePointer();
         world.Lifecycle.RunPendingStarts();
 

@@ -12,9 +12,9 @@ namespace Velmora.Game.Tests.Flows;
 
 /// <summary>
 /// Race scenes that hold only the in-race UI and the panels its flows show, with recording
-/// analytics, ads and preferences. The ad manager's shared instance is this fixture's until disposed.
+/// analytics, ads and preferences in the fixture's own world.
 /// </summary>
-sealed class FlowFixture : IDisposable
+sealed class FlowFixture
 {
     public const string MenuScene = UIController.MenuSceneName;
 
@@ -29,7 +29,7 @@ sealed class FlowFixture : IDisposable
         Host = new HeadlessHost(Preferences);
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
-        AdCalls.Instance = Ads;
+        Host.World.Services.Set<IAdsManager>(Ads);
         foreach (var name in RaceScenes) Host.AddScene(name, BuildScreens);
         Host.AddScene(MenuScene, _ => { });
         Host.Load(scene);
@@ -48,8 +48,6 @@ sealed class FlowFixture : IDisposable
     /// <summary>"LevelProgression" events as parameter=value.</summary>
     public IEnumerable<string> Progression =>
         Analytics.ServiceEvents.Where(e => e.Name == "LevelProgression").Select(e => e.Parameter + "=" + e.Value);
-
-    public void Dispose() => AdCalls.Instance = null;
 
     static void BuildScreens(Scene scene)
     {

@@ -11,7 +11,7 @@ public class LeaveSceneFlowTests
     public void The_next_level_control_loads_the_menu_after_its_real_time_path_and_sends_its_events(
         string scene, float seconds, bool directToGarage, bool secondLoad)
     {
-        using var flow = new FlowFixture(scene);
+        var flow = new FlowFixture(scene);
 
         flow.UI.LoadNextLevel();
 
@@ -32,7 +32,7 @@ public class LeaveSceneFlowTests
     [Fact]
     public void Back_to_the_menu_from_a_pause_loads_it_at_once_with_time_running_and_the_garage_not_asked_for()
     {
-        using var flow = new FlowFixture("7");
+        var flow = new FlowFixture("7");
         flow.UI.Pause_Btn();
         flow.Host.RunFrame();
 

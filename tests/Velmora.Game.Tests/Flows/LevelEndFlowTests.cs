@@ -16,7 +16,7 @@ public class LevelEndFlowTests
     public void A_win_opens_the_next_level_only_when_it_is_the_newest_one_and_not_past_ten(
         string scene, int unlockedBefore, int unlockedAfter, bool climbs)
     {
-        using var flow = new FlowFixture(scene);
+        var flow = new FlowFixture(scene);
         var saved = new SavedPlayerState(flow.Preferences) { LevelsUnlocked = unlockedBefore, PlayerPosition = 2, Cars = 3 };
 
         flow.UI.LevelComplete();
@@ -32,7 +32,7 @@ public class LevelEndFlowTests
     [Fact]
     public void Winning_level_3_again_later_writes_only_its_defeated_mark()
     {
-        using var flow = new FlowFixture("3");
+        var flow = new FlowFixture("3");
         var saved = new SavedPlayerState(flow.Preferences) { LevelsUnlocked = 3 };
         flow.UI.LevelComplete();
         Assert.Equal(4, saved.LevelsUnlocked);
@@ -50,7 +50,7 @@ public class LevelEndFlowTests
     [Fact]
     public void A_loss_stores_nothing_and_stops_the_race_clock()
     {
-        using var flow = new FlowFixture("3");
+        var flow = new FlowFixture("3");
         TriggerSystem.Timer = true;
 
         flow.UI.LevelFail();
@@ -70,7 +70,7 @@ public class LevelEndFlowTests
     public void The_end_screens_ask_for_their_ads_and_send_their_events_half_a_real_second_later_even_while_paused(
         string scene, bool won, string customEvent, string progression, int adScreen)
     {
-        using var flow = new FlowFixture(scene);
+        var flow = new FlowFixture(scene);
         flow.Host.World.Time.TimeScale = 0f;
 
         if (won) flow.UI.LevelComplete();

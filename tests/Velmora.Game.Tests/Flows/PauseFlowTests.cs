@@ -14,7 +14,7 @@ public class PauseFlowTests
     public void Pausing_stops_time_and_sends_its_event_at_once_and_the_pause_ads_and_progression_a_frame_later(
         string scene, string customEvent, string progression)
     {
-        using var flow = new FlowFixture(scene);
+        var flow = new FlowFixture(scene);
 
         flow.UI.Pause_Btn();
 
@@ -33,7 +33,7 @@ public class PauseFlowTests
     [Fact]
     public void Resuming_at_the_next_frame_hides_the_banners_and_restores_time_and_the_controls()
     {
-        using var flow = new FlowFixture("7");
+        var flow = new FlowFixture("7");
         flow.UI.Pause_Btn();
         flow.Host.RunFrame();
         flow.Ads.Calls.Clear();
@@ -76,7 +76,7 @@ public class PauseFlowTests
     [Fact]
     public void Restarting_from_a_pause_resets_the_race_flags_and_reloads_the_scene_3_s_later()
     {
-        using var flow = new FlowFixture("7");
+        var flow = new FlowFixture("7");
         flow.UI.Pause_Btn();
         flow.Host.RunFrame();
         var paused = flow.UI;

@@ -6,7 +6,7 @@ public class RestrictedAreaFlowTests
     [Fact]
     public void The_prompt_shows_for_2_s_of_game_time_and_a_new_hit_restarts_the_2_s()
     {
-        using var flow = new FlowFixture("7");
+        var flow = new FlowFixture("7");
         var prompt = flow.UI.RestrictPrompt!;
 
         flow.UI.Restrict_();

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Velmora.Platform.Application;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Platform.Tests.Application;
@@ -22,7 +23,7 @@ public class DesktopApplicationServicesTests
     readonly List<ProcessStartInfo> _started = new();
 
     DesktopApplicationServices Services(Func<ProcessStartInfo, bool>? start = null) =>
-        new("/opt/velmora/content", "/tmp/velmora-player", new ReachabilityMonitor(new Uri("http://127.0.0.1:9/")), _log,
+        new("/opt/velmora/content", "/tmp/velmora-player", new ReachabilityMonitor(new Uri("http://127.0.0.1:9/"), new CompletionQueue()), _log,
             start ?? (info => { _started.Add(info); return true; }));
 
     [Fact]
@@ -58,35 +59,47 @@ public class DesktopApplicationServicesTests
     }
 
     [Fact]
-    public async Task Reachability_serves_the_last_answer_until_it_is_stale_then_probes_again_in_the_background()
+    public void Reachability_answers_arrive_with_a_frame_and_are_served_until_stale_then_probed_again_in_the_background()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var clock = new ManualClock();
-        using var monitor = new ReachabilityMonitor(new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"), clock);
+        var host = Host();
+        using var monitor = new ReachabilityMonitor(LoopbackAddress(listener), host.World.Completions, clock);
 
         Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
-        Assert.Equal(NetworkReachability.Reachable, await monitor.ProbeNowAsync());
+        Assert.True(monitor.IsProbing);
+        WaitForAnswerPosted(host);
+        // The probe has answered on its own thread; the game sees it only once a frame delivers it.
+        Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
+        host.RunFrame();
+        Assert.False(monitor.IsProbing);
         Assert.Equal(NetworkReachability.Reachable, monitor.Current);
 
         listener.Stop();
         clock.Advance(monitor.CacheTime / 2);
         Assert.Equal(NetworkReachability.Reachable, monitor.Current);
+        Assert.False(monitor.IsProbing);
 
         clock.Advance(monitor.CacheTime);
         Assert.Equal(NetworkReachability.Reachable, monitor.Current);
-        Assert.Equal(NetworkReachability.NotReachable, await monitor.ProbeNowAsync());
+        Assert.True(monitor.IsProbing);
+        WaitForAnswerPosted(host);
+        host.RunFrame();
         Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
     }
 
     [Fact]
-    public async Task The_override_answers_instead_of_the_probe_until_it_is_cleared()
+    public void The_override_answers_instead_of_the_probe_until_it_is_cleared()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
-        var monitor = new ReachabilityMonitor(new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"));
+        var host = Host();
+        var monitor = new ReachabilityMonitor(LoopbackAddress(listener), host.World.Completions);
         using var services = new DesktopApplicationServices("/opt/velmora/content", "/tmp/velmora-player", monitor, _log);
-        Assert.Equal(NetworkReachability.Reachable, await monitor.ProbeNowAsync());
+        monitor.ProbeNow();
+        WaitForAnswerPosted(host);
+        host.RunFrame();
 
         services.ReachabilityOverride = NetworkReachability.NotReachable;
         Assert.Equal(NetworkReachability.NotReachable, services.Reachability);
@@ -94,4 +107,18 @@ public class DesktopApplicationServicesTests
         Assert.Equal(NetworkReachability.Reachable, services.Reachability);
         listener.Stop();
     }
+
+    static Uri LoopbackAddress(TcpListener listener) => new($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
+
+    static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        host.AddScene("s", _ => { });
+        host.Load("s");
+        return host;
+    }
+
+    /// <summary>A loopback connection answers at once; the bound is only there so a fault cannot hang the run.</summary>
+    static void WaitForAnswerPosted(HeadlessHost host) =>
+        Assert.True(SpinWait.SpinUntil(() => host.World.Completions.Count > 0, TimeSpan.FromSeconds(10)), "the probe never answered");
 }

@@ -1,6 +1,7 @@
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Sequences;
+using Velmora.Platform.UI;
 
 namespace Velmora.Platform.Tests.Core;
 
@@ -65,12 +66,84 @@ public class FrameLoopTests
         host.RunFrame();
         order.Clear();
         host.Input.TapKey(Input.Key.Return);
+        PostFromAnotherThread(host.World.Completions, () => order.Add("completion"));
         host.Loop.RunFrame(0.04f, () => order.Add("render"));
         Assert.Equal(new[]
         {
-            "step input=True", "step-seq", "step input=False", "step-seq",
+            "completion", "step input=True", "step-seq", "step input=False", "step-seq",
             "frame-seq", "frame", "after", "render", "end-seq",
         }, order);
+    }
+
+    [Fact]
+    public void Completions_from_other_threads_run_on_the_main_thread_in_the_next_frame_after_the_clocks_and_before_the_pointer()
+    {
+        var host = new HeadlessHost { FrameSeconds = 0.04f };
+        UiButton button = null!;
+        host.AddScene("s", scene =>
+        {
+            var canvas = scene.CreateObject("canvas");
+            canvas.Add<Canvas>();
+            var face = scene.CreateObject("button", canvas);
+            face.Add<UiImage>();
+            button = face.Add<UiButton>();
+        });
+        host.Load("s");
+        host.RunFrame();
+        var seen = new List<string>();
+        int mainThread = Environment.CurrentManagedThreadId;
+        button.Click.Add(() => seen.Add("click"));
+
+        var completions = host.World.Completions;
+        for (int i = 0; i < 3; i++)
+        {
+            int n = i;
+            PostFromAnotherThread(completions, () =>
+            {
+                Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+                seen.Add($"completion {n} frame {host.World.Time.FrameCount} t={host.World.Time.SinceStart:0.00}");
+                // Posted while the queue drains: waits for the next frame.
+                if (n == 2) completions.Post(() => seen.Add($"posted by a completion, frame {host.World.Time.FrameCount}"));
+            });
+        }
+        Assert.Empty(seen);
+
+        host.Input.PointerDown(host.World.Ui.Fit.ToWindow(new System.Numerics.Vector2(512f, 288f)));
+        host.Input.PointerUp(host.World.Ui.Fit.ToWindow(new System.Numerics.Vector2(512f, 288f)));
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(new[]
+        {
+            "completion 0 frame 2 t=0.08", "completion 1 frame 2 t=0.08", "completion 2 frame 2 t=0.08", "click",
+            "posted by a completion, frame 3",
+        }, seen);
+    }
+
+    [Fact]
+    public void A_finished_task_reaches_its_completion_on_a_frame_with_its_result_or_its_failure()
+    {
+        var host = new HeadlessHost();
+        host.AddScene("s", _ => { });
+        host.Load("s");
+        var completions = host.World.Completions;
+        var results = new List<string>();
+        completions.WhenDone(Task.Run(() => 42), t => results.Add($"result {t.Result}"));
+        completions.WhenDone(Task.Run(Fail), t => results.Add($"failed: {t.Exception!.InnerException!.Message}"));
+        Assert.True(SpinWait.SpinUntil(() => completions.Count == 2, TimeSpan.FromSeconds(10)));
+        Assert.Empty(results);
+
+        host.RunFrame();
+        Assert.Equal(new[] { "failed: disk gone", "result 42" }, results.Order());
+        Assert.Equal(0, completions.Count);
+    }
+
+    static int Fail() => throw new IOException("disk gone");
+
+    static void PostFromAnotherThread(CompletionQueue completions, Action completion)
+    {
+        var worker = new Thread(() => completions.Post(completion));
+        worker.Start();
+        worker.Join();
     }
 
     sealed class OrderProbe : Component, IBeforeFirstFrame, IPhysicsStep, IEveryFrame, IAfterFrame
