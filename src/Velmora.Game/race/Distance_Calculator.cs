@@ -7,6 +7,8 @@ namespace Velmora.Game.Race;
 /// <summary>Turns each car's distance to the destination into a progress-bar fill and writes the player's position.</summary>
 public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Late;
+
     public GameManager? GM;
     public SceneObject? PlayerCar, EnemyCar, Destination;
     public float Player_TotalDistance, Enemy_TotalDistance;

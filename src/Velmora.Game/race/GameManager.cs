@@ -19,6 +19,8 @@ namespace Velmora.Game.Race;
 /// </summary>
 public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame, IEveryFrame, IPhysicsStep, IRaceHandOver
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Input;
+
     // Shared statics: process-wide, never stored.
     public static GameManager? GM;
     public static UIController? UC;

@@ -8,6 +8,8 @@ namespace Velmora.Game.Race;
 /// <summary>Relays the scene's touch-input source and the device tilt into the car's inputs every physics step.</summary>
 public sealed class MobileInputGet : Component, IBeforeFirstFrame, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Input;
+
     public VehicleParent? vp;
     public MobileInput? setter;
     public float steerFactor = 1f;

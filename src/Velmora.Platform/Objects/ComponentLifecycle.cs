@@ -2,7 +2,8 @@ namespace Velmora.Platform.Objects;
 
 /// <summary>
 /// Keeps every component of the world in creation order and delivers the lifecycle calls.
-/// Per-frame lists hold only components that opted in; destroyed entries are compacted at the
+/// Per-frame lists hold only components that opted in, in creation order, except the physics-step
+/// list, which is ordered by <see cref="PhysicsStepPhase"/> first; destroyed entries are compacted at the
 /// frame's structural point, so iteration never allocates.
 /// </summary>
 internal sealed class ComponentLifecycle
@@ -10,7 +11,9 @@ internal sealed class ComponentLifecycle
     readonly GameWorld _world;
     readonly List<Component> _everyFrame = new();
     readonly List<Component> _afterFrame = new();
-    readonly List<Component> _physicsStep = new();
+    readonly List<(Component Component, PhysicsStepPhase Phase)> _physicsStep = new();
+    readonly List<(Component Component, PhysicsStepPhase Phase)> _addedDuringStep = new();
+    bool _stepping;
     readonly List<Component> _quitting = new();
     readonly List<Component> _pendingStarts = new();
     readonly List<Component> _deferred = new();
@@ -38,7 +41,7 @@ internal sealed class ComponentLifecycle
     {
         if (c is IEveryFrame) _everyFrame.Add(c);
         if (c is IAfterFrame) _afterFrame.Add(c);
-        if (c is IPhysicsStep) _physicsStep.Add(c);
+        if (c is IPhysicsStep stepper) AddToStep(c, stepper.StepPhase);
         if (c is IApplicationQuitting) _quitting.Add(c);
         if (_deferDepth > 0)
         {
@@ -46,6 +49,21 @@ internal sealed class ComponentLifecycle
             _deferred.Add(c);
         }
         else Refresh(c);
+    }
+
+    /// <summary>Keeps the step list ordered by phase, and by addition inside a phase: after the last component of the same or an earlier phase.</summary>
+    void AddToStep(Component c, PhysicsStepPhase phase)
+    {
+        // Inserting while the step walks the list would shift what is still to run; a component
+        // added during a step joins from the next one.
+        if (_stepping)
+        {
+            _addedDuringStep.Add((c, phase));
+            return;
+        }
+        int at = _physicsStep.Count;
+        while (at > 0 && _physicsStep[at - 1].Phase > phase) at--;
+        _physicsStep.Insert(at, (c, phase));
     }
 
     /// <summary>Brings the component's live state in line with its object and its own flag, making the calls that go with it.</summary>
@@ -116,15 +134,25 @@ internal sealed class ComponentLifecycle
         _pendingStarts.RemoveAll(c => !c.StartQueued);
     }
 
-
+    /// <summary>Runs the physics-step work of every live component, phase by phase.</summary>
     public void RunPhysicsStep()
     {
-        int count = _physicsStep.Count;
-        for (int i = 0; i < count; i++)
+        _stepping = true;
+        try
         {
-            var c = _physicsStep[i];
-            if (c.IsLive && c.HasStarted) ((IPhysicsStep)c).PhysicsStep();
+            for (int i = 0; i < _physicsStep.Count; i++)
+            {
+                var c = _physicsStep[i].Component;
+                if (c.IsLive && c.HasStarted) ((IPhysicsStep)c).PhysicsStep();
+            }
         }
+        finally
+        {
+            _stepping = false;
+        }
+        if (_addedDuringStep.Count == 0) return;
+        foreach (var (c, phase) in _addedDuringStep) AddToStep(c, phase);
+        _addedDuringStep.Clear();
     }
 
     public void RunEveryFrame()
@@ -175,10 +203,11 @@ internal sealed class ComponentLifecycle
         _needsCompaction = false;
         _everyFrame.RemoveAll(IsGone);
         _afterFrame.RemoveAll(IsGone);
-        _physicsStep.RemoveAll(IsGone);
+        _physicsStep.RemoveAll(IsGoneFromStep);
         _quitting.RemoveAll(IsGone);
         _pendingStarts.RemoveAll(IsGone);
     }
 
     static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+    static readonly Predicate<(Component Component, PhysicsStepPhase Phase)> IsGoneFromStep = e => e.Component.IsDestroyed;
 }

@@ -14,6 +14,8 @@ namespace Velmora.VehicleKit.AI;
 /// </summary>
 public abstract class FollowDriver : Component, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Drivers;
+
     /// <summary>Squared distance, m², beyond which steering is linear in the steer dot; nearer it is squared.</summary>
     const float LinearSteerDistanceSq = 20f;
 

@@ -11,6 +11,8 @@ namespace Velmora.VehicleKit.Drivetrain;
 /// </summary>
 public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Drivetrain;
+
     public const int ReverseGear = 0;
     public const int NeutralGear = 1;
     public const int FirstForwardGear = 2;

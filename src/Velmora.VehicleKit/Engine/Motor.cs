@@ -12,6 +12,8 @@ namespace Velmora.VehicleKit.Engine;
 /// </summary>
 public abstract class Motor : Component, IBeforeFirstFrame, IPhysicsStep, IEveryFrame
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Drivetrain;
+
     /// <summary>Reserve burnt per physics step at time scale 1, per unit of <see cref="boostBurnRate"/>.</summary>
     const float BurnPerStep = 0.05f;
 

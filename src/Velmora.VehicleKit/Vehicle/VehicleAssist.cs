@@ -10,6 +10,8 @@ namespace Velmora.VehicleKit.Vehicle;
 /// </summary>
 public sealed class VehicleAssist : Component, ICreated, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Body;
+
     /// <summary>The car leans past <see cref="rollOverAngleDeg"/>: on its side or roof.</summary>
     public bool rolledOver;
 

@@ -14,6 +14,8 @@ namespace Velmora.VehicleKit.Vehicle;
 /// </summary>
 public sealed class VehicleParent : Component, ICreated, IPhysicsStep, ICollided
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Body;
+
     /// <summary>Below this forward speed, m/s, holding the brake starts driving backwards.</summary>
     const float ReverseStartSpeedMps = 1f;
 

@@ -11,6 +11,8 @@ namespace Velmora.VehicleKit.Wheels;
 /// </summary>
 public sealed class HoverWheel : Component, ICreated, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Wheels;
+
     /// <summary>Speed to push toward, m/s along the heading (negative backwards).</summary>
     public float targetSpeed;
 

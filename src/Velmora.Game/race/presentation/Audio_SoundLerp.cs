@@ -6,6 +6,8 @@ namespace Velmora.Game.Race;
 /// <summary>Fades its audio source from full volume to silence over 2 s of game time, each time it is activated.</summary>
 public sealed class Audio_SoundLerp : Component, IActivated, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Late;
+
     const float FadeSeconds = 2f;
 
     public float timeTakenDuringLerp = FadeSeconds;

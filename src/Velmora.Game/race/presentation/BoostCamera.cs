@@ -8,6 +8,8 @@ namespace Velmora.Game.Race;
 /// <summary>The boost lens: widens the field of view and blurs radially, then eases back.</summary>
 public sealed class BoostCamera : Component, IBeforeFirstFrame, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Late;
+
     const float BaseFieldOfView = 60f, WideFieldOfView = 70f;
     const float LowBlur = 0.02f, HighBlur = 0.14f;
     const float WidenSeconds = 0.75f, HoldSeconds = 1f, NarrowSeconds = 1f;

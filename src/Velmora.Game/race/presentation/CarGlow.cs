@@ -7,6 +7,8 @@ namespace Velmora.Game.Race;
 /// <summary>A glow decal that sticks to the road under a car: it follows a downward ray onto surfaces tagged "Road".</summary>
 public sealed class CarGlow : Component, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Late;
+
     public const string RoadTag = "Road";
 
     public Transform? RaycatOrigin;

@@ -11,6 +11,8 @@ namespace Velmora.Game.Race;
 /// </summary>
 public sealed class Toturial_Events : Component, IActivated, IPhysicsStep
 {
+    public PhysicsStepPhase StepPhase => PhysicsStepPhase.Late;
+
     /// <summary>Divisor of the freeze test, in seconds; set when the step starts.</summary>
     const float LerpSeconds = 0.75f;
 
