@@ -211,6 +211,7 @@ public abstract class FollowDriver : Component, IPhysicsStep
         Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, 0f);
         Transform.Position += GlobalControl.worldUpDir;
         StopBody();
+        rolledOverTime = 0f; // the assist still reports the old pose in the next step, which must not lift the car again
     }
 
     void StopBody()

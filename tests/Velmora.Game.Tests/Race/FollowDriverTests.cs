@@ -18,6 +18,7 @@ public class FollowDriverTests
     /// <summary>Reports the car rolled over while its up axis points below the horizon, as the kit's assist does on a real car.</summary>
     sealed class RollSensor : Component, IPhysicsStep
     {
+        public PhysicsStepPhase StepPhase => PhysicsStepPhase.Body;
         public void PhysicsStep() => Get<VehicleAssist>()!.rolledOver = Transform.Up.Y < 0f;
     }
 
