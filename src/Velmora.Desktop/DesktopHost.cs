@@ -31,6 +31,12 @@ internal sealed class DesktopHost
     readonly InputMapper _input = new();
     (int Width, int Height)? _requestedSize;
 
+    /// <summary>Wait for 60 frames per second in normal runs; benches run as fast as the machine allows.</summary>
+    internal bool CapFrameRate { get; init; } = true;
+
+    /// <summary>Called after each whole frame (input, frame, drawing, audio); benches measure through it.</summary>
+    internal Action? FrameEnded { get; set; }
+
     public DesktopHost(GameWorld world, ContentFolder content)
     {
         _world = world;
@@ -47,7 +53,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(ScreenSettings.ReferenceWidth, ScreenSettings.ReferenceHeight, WindowTitle);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.ScreenshotPath is null) Raylib.SetTargetFPS(TargetFramesPerSecond);
+        if (options.ScreenshotPath is null && CapFrameRate) Raylib.SetTargetFPS(TargetFramesPerSecond);
 
         int exitCode = 0;
         using (var renderer = createRenderer())
@@ -58,28 +64,30 @@ internal sealed class DesktopHost
             bool done = false;
             while (!done && !_world.QuitRequested && !Raylib.WindowShouldClose())
             {
+            Action render = () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (options.ScreenshotPath is { } path)
+                {
+                    var due = _shot.Check(_world, options);
+                    if (due == ScreenshotMoment.Due) exitCode = Screenshot.Write(path, _world.Log) ? 0 : 1;
+                    if (due == ScreenshotMoment.Missed)
+                    {
+                        _world.Log.Error($"'{options.ScreenshotWhen}' was not shown within {options.ScreenshotFrames} frames.");
+                        exitCode = ScreenshotMoment.MissedExitCode;
+                    }
+                    done = due != ScreenshotMoment.NotYet;
+                }
+                Raylib.EndDrawing();
+            };
                 ApplyRequestedSize();
                 ReportWindowSize();
                 _input.Poll(_world.Input);
                 float frameSeconds = options.FrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                _loop.RunFrame(frameSeconds, () =>
-                {
-                    Raylib.BeginDrawing();
-                    renderer.Draw(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    if (options.ScreenshotPath is { } path)
-                    {
-                        var due = _shot.Check(_world, options);
-                        if (due == ScreenshotMoment.Due) exitCode = Screenshot.Write(path, _world.Log) ? 0 : 1;
-                        if (due == ScreenshotMoment.Missed)
-                        {
-                            _world.Log.Error($"'{options.ScreenshotWhen}' was not shown within {options.ScreenshotFrames} frames.");
-                            exitCode = ScreenshotMoment.MissedExitCode;
-                        }
-                        done = due != ScreenshotMoment.NotYet;
-                    }
-                    Raylib.EndDrawing();
-                });
+                _loop.RunFrame(frameSeconds, render);
                 _audio.Pump();
+                FrameEnded?.Invoke();
             }
             _world.NotifyQuitting();
             _audio.Close();
