@@ -60,10 +60,16 @@ for (int i = 0; i < FramesAfterStart; i++) host.Loop.RunFrame(host.FrameSeconds,
 gatherBytes = 0;
 gatherWatch.Reset();
 
+var perFrame = new long[frames];
 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 long totalBefore = GC.GetTotalAllocatedBytes(precise: true);
 var watch = Stopwatch.StartNew();
-for (int i = 0; i < frames; i++) host.Loop.RunFrame(host.FrameSeconds, gather);
+for (int i = 0; i < frames; i++)
+{
+    long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+    host.Loop.RunFrame(host.FrameSeconds, gather);
+    perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+}
 watch.Stop();
 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 long total = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
@@ -72,5 +78,6 @@ bool stillRacing = !GameManager.GameOver;
 Console.WriteLine($"level {level}, {frames} steady race frames from {FramesAfterStart} frames after the start{(stillRacing ? "" : " (the race ended inside them)")}");
 Console.WriteLine($"shapes drawn: {sceneList.Opaque.Count} opaque, {sceneList.SeeThrough.Count} see-through; particle systems: {sceneList.ParticleSystems.Count}; UI commands: {uiCommands.Count}");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)bytes / frames:F1} bytes allocated on this thread ({(double)total / frames:F1} in the process)");
+Console.WriteLine($"frames that allocated: {perFrame.Count(b => b > 0)} of {frames} (gear changes and other events); most in one frame: {perFrame.Max()} bytes");
 Console.WriteLine($"draw gathering: {gatherWatch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)gatherBytes / frames:F1} bytes allocated");
 return 0;

@@ -47,7 +47,8 @@ pilot.PressNextLevel = false;
 
 // Frames counted from the start hand-off; measuring runs from FramesAfterStart for the given count.
 int sinceStart = -1, startWaited = 0;
-long threadBefore = 0, totalBefore = 0, threadBytes = 0, totalBytes = 0;
+long threadBefore = 0, totalBefore = 0, threadBytes = 0, totalBytes = 0, frameBefore = 0;
+var perFrame = new long[frames];
 var watch = new Stopwatch();
 bool measured = false, raceEndedInside = false;
 var host = new DesktopHost(world, content) { CapFrameRate = false };
@@ -60,6 +61,10 @@ host.FrameEnded = () =>
         return;
     }
     sinceStart++;
+    long now = GC.GetAllocatedBytesForCurrentThread();
+    int measuredFrame = sinceStart - FramesAfterStart - 1;
+    if (measuredFrame >= 0 && measuredFrame < frames) perFrame[measuredFrame] = now - frameBefore;
+    frameBefore = now;
     if (sinceStart == FramesAfterStart)
     {
         threadBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -86,4 +91,5 @@ if (!measured)
 }
 Console.WriteLine($"level {level}, {frames} steady race frames in the window from {FramesAfterStart} frames after the start{(raceEndedInside ? " (the race ended inside them)" : "")}");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
+Console.WriteLine($"frames that allocated: {perFrame.Count(b => b > 0)} of {frames} (gear changes and other events); most in one frame: {perFrame.Max()} bytes");
 return 0;

@@ -62,8 +62,7 @@ internal sealed class DesktopHost
             _audio.Init(_world, _content.SoundsFolder);
             _world.Scenes.LoadNow(firstScene);
             bool done = false;
-            while (!done && !_world.QuitRequested && !Raylib.WindowShouldClose())
-            {
+            // One delegate for the whole run: a lambda made inside the loop would be a new object every frame.
             Action render = () =>
             {
                 Raylib.BeginDrawing();
@@ -81,6 +80,8 @@ internal sealed class DesktopHost
                 }
                 Raylib.EndDrawing();
             };
+            while (!done && !_world.QuitRequested && !Raylib.WindowShouldClose())
+            {
                 ApplyRequestedSize();
                 ReportWindowSize();
                 _input.Poll(_world.Input);

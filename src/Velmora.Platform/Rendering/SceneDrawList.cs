@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Platform.Media;
 
 namespace Velmora.Platform.Rendering;
@@ -13,7 +14,7 @@ public sealed class SceneDrawList
     readonly List<ShapeRenderer> _opaque = new();
     readonly List<ShapeRenderer> _seeThrough = new();
     readonly List<ParticleSystem> _particleSystems = new();
-    readonly FarthestFirst _farthestFirst = new();
+    float[] _nearness = new float[16];
 
     /// <summary>The camera drawn through, or null when no camera is live.</summary>
     public CameraView? Camera { get; private set; }
@@ -37,23 +38,27 @@ public sealed class SceneDrawList
         if (Camera is null) return;
         var eye = StepInterpolation.DrawnPosition(Camera.Transform);
 
-        foreach (var shape in world.FindAllComponents<ShapeRenderer>())
+        var shapes = world.Rendering.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            if (!shape.IsLive || !shape.Visible || shape.Colour.A <= 0f) continue;
+            var shape = shapes[i];
+            if (!shape.Visible || shape.Colour.A <= 0f) continue;
             (shape.Colour.A < 1f ? _seeThrough : _opaque).Add(shape);
         }
-        _farthestFirst.Eye = eye;
-        _seeThrough.Sort(_farthestFirst);
+        SortFarthestFirst(eye);
 
-        foreach (var system in world.FindAllComponents<ParticleSystem>())
-            if (system.IsLive && system.Particles.Length > 0) _particleSystems.Add(system);
+        var systems = world.Rendering.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].Particles.Length > 0) _particleSystems.Add(systems[i]);
     }
 
-    sealed class FarthestFirst : IComparer<ShapeRenderer>
+    /// <summary>Sorts by minus the squared distance as a key: a comparer object would cost a delegate on every sort.</summary>
+    void SortFarthestFirst(Vector3 eye)
     {
-        public Vector3 Eye;
-
-        public int Compare(ShapeRenderer? a, ShapeRenderer? b) =>
-            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
+        int count = _seeThrough.Count;
+        if (count < 2) return;
+        if (_nearness.Length < count) _nearness = new float[Math.Max(count, _nearness.Length * 2)];
+        for (int i = 0; i < count; i++) _nearness[i] = -Vector3.DistanceSquared(_seeThrough[i].Transform.Position, eye);
+        _nearness.AsSpan(0, count).Sort(CollectionsMarshal.AsSpan(_seeThrough));
     }
 }
