@@ -10,7 +10,7 @@ using Velmora.Platform.Hosting;
 namespace Velmora.Desktop;
 
 /// <summary>
-/// Runs a world in a resizable window: polls raylib's input into the world, feeds the fixed-step
+/// Runs a world in a resizable window (F11 toggles full screen): polls raylib's input into the world, feeds the fixed-step
 /// frame loop with the real frame time (or a fixed one), renders each frame, lets the audio
 /// output catch up, and ends when the window closes, the game quits or a screenshot has been written.
 /// </summary>
@@ -29,6 +29,7 @@ internal sealed class DesktopHost
     readonly FrameLoop _loop;
     readonly RaylibAudioOutput _audio = new();
     readonly InputMapper _input = new();
+    readonly WindowSizePolicy _windowSize = new(ScreenSettings.ReferenceWidth, ScreenSettings.ReferenceHeight);
     (int Width, int Height)? _requestedSize;
 
     /// <summary>Wait for 60 frames per second in normal runs; benches run as fast as the machine allows.</summary>
@@ -42,7 +43,7 @@ internal sealed class DesktopHost
         _world = world;
         _content = content;
         _loop = new FrameLoop(world);
-        world.Screen.ResolutionRequested += () => _requestedSize = (world.Screen.Width, world.Screen.Height);
+        world.Screen.ResolutionRequested += () => _requestedSize = (world.Screen.RequestedWidth, world.Screen.RequestedHeight);
     }
 
     /// <summary>Opens the window, loads the first scene and runs until the end; returns the process exit code.</summary>
@@ -53,6 +54,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(ScreenSettings.ReferenceWidth, ScreenSettings.ReferenceHeight, WindowTitle);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.FullScreen) ToggleFullScreen();
         if (options.ScreenshotPath is null && CapFrameRate) Raylib.SetTargetFPS(TargetFramesPerSecond);
 
         int exitCode = 0;
@@ -82,6 +84,7 @@ internal sealed class DesktopHost
             };
             while (!done && !_world.QuitRequested && !Raylib.WindowShouldClose())
             {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 ApplyRequestedSize();
                 ReportWindowSize();
                 _input.Poll(_world.Input);
@@ -101,11 +104,22 @@ internal sealed class DesktopHost
 
     void ReportWindowSize() => _world.Screen.ReportWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>A resolution the game asked for becomes the window's size; full screen is never forced.</summary>
+    /// <summary>
+    /// A resolution the game asked for becomes the window's size while the player has not resized
+    /// the window or made it full screen; the game's full-screen wish is left to the player.
+    /// </summary>
     void ApplyRequestedSize()
     {
+        _windowSize.Observe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_requestedSize is not { } size) return;
         _requestedSize = null;
-        if (size.Width > 0 && size.Height > 0) Raylib.SetWindowSize(size.Width, size.Height);
+        if (_windowSize.ShouldApply(size.Width, size.Height)) Raylib.SetWindowSize(size.Width, size.Height);
+    }
+
+    /// <summary>Full screen as a borderless window over the whole monitor, so the display keeps its own mode.</summary>
+    void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _windowSize.PlayerToggledFullScreen();
     }
 }
