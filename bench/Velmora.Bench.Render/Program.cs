@@ -91,5 +91,5 @@ if (!measured)
 }
 Console.WriteLine($"level {level}, {frames} steady race frames in the window from {FramesAfterStart} frames after the start{(raceEndedInside ? " (the race ended inside them)" : "")}");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
-Console.WriteLine($"frames that allocated: {perFrame.Count(b => b > 0)} of {frames} (gear changes and other events); most in one frame: {perFrame.Max()} bytes");
+Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
 return 0;
