@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velmora.Desktop;
+using Velmora.Desktop.Audio;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
 using Velmora.Game.Race;
@@ -16,7 +17,8 @@ using Velmora.Scenes.Race;
 // scene driven by the autopilot (input, frame, 3D pass, post effects, UI, audio pump), measured
 // over N frames once the car has left the line. The target is 0 bytes. Needs an X display; on a
 // machine without one start a private server first, for example `Xvfb :57 -screen 0 1280x720x24 &`
-// and DISPLAY=:57.
+// and DISPLAY=:57. Without a sound card the game runs silent and the audio path is not measured;
+// ALSA's null device stands in for one: a HOME whose .asoundrc reads `pcm.!default { type null }`.
 // Run: dotnet run -c Release --project bench/Velmora.Bench.Render -- [level] [frames]
 
 string level = args.Length > 0 ? args[0] : "3";
@@ -90,6 +92,8 @@ if (!measured)
     return 1;
 }
 Console.WriteLine($"level {level}, {frames} steady race frames in the window from {FramesAfterStart} frames after the start{(raceEndedInside ? " (the race ended inside them)" : "")}");
+bool silent = log.Lines.Any(line => line.Contains(RaylibAudioOutput.UnavailableLine, StringComparison.Ordinal));
+Console.WriteLine(silent ? "audio: no device, running silent" : "audio: playing");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
 return 0;
