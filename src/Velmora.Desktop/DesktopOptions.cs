@@ -14,7 +14,8 @@ internal sealed record DesktopOptions
         "  --frame-seconds S   run every frame as S seconds long instead of the real frame time\n" +
         "  --autopilot STYLE   let the game drive itself with synthetic keys: perfect or late\n" +
         "  --screenshot-when NAME  take the screenshot once the object NAME has shown for half a second;\n" +
-        "                      --frames is then the most frames to wait (exit code 3 when it never shows)";
+        "                      --frames is then the most frames to wait (exit code 3 when it never shows)\n" +
+        "  --fullscreen        start full screen (F11 toggles it while playing)";
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>
     public string? Scene { get; init; }
@@ -34,6 +35,9 @@ internal sealed record DesktopOptions
     /// <summary>Name of the object whose showing triggers the screenshot, or null to shoot after the frame count.</summary>
     public string? ScreenshotWhen { get; init; }
 
+    /// <summary>Start full screen; the game's own resolution requests then leave the window alone.</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
 
@@ -46,6 +50,11 @@ internal sealed record DesktopOptions
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--fullscreen")
+            {
+                options = options with { FullScreen = true };
+                continue;
+            }
             if (!IsKnown(name))
             {
                 error = $"unknown option '{name}'";

@@ -4,6 +4,7 @@ using Velmora.Platform.Input;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Sequences;
 using Velmora.Platform.Services;
@@ -47,6 +48,9 @@ public sealed class GameWorld
     public UiSystem Ui { get; }
 
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>The live shapes, particle systems and cameras the renderer draws.</summary>
+    public RenderRegistry Rendering { get; } = new();
     public IPreferenceStore Preferences { get; set; }
     public IApplicationServices Application { get; set; }
     public ScreenSettings Screen { get; } = new();

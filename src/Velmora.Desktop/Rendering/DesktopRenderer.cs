@@ -18,6 +18,7 @@ internal sealed class DesktopRenderer : IDisposable
     readonly SceneRenderer _scene;
     readonly PostEffects _post;
     readonly UiRenderer _ui;
+    readonly SceneDrawList _sceneList = new();
     readonly List<UiDrawCommand> _uiCommands = new();
 
     public DesktopRenderer(ContentFolder content, GameLog log)
@@ -32,7 +33,8 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
     public void Draw(GameWorld world, int width, int height)
     {
-        var camera = CameraView.FindMain(world);
+        _sceneList.Collect(world);
+        var camera = _sceneList.Camera;
         if (camera is null)
         {
             Raylib.ClearBackground(Color.Black);
@@ -44,13 +46,13 @@ internal sealed class DesktopRenderer : IDisposable
             if (effects is { IsLive: true } && _post.Applies(effects))
             {
                 _post.BeginScene(width, height);
-                _scene.Draw(world, camera);
+                _scene.Draw(world, _sceneList);
                 _post.EndSceneAndPresent(effects);
             }
             else
             {
                 _post.Skip();
-                _scene.Draw(world, camera);
+                _scene.Draw(world, _sceneList);
             }
         }
 

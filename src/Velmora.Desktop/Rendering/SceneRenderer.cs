@@ -11,9 +11,9 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: every live, visible <see cref="ShapeRenderer"/> through the main camera, opaque
-/// shapes first, then see-through ones from far to near, then the particles of live particle
-/// systems as soft discs facing the camera. Shapes are lit by one sun; if the lit shader does not
+/// The 3D pass of a <see cref="SceneDrawList"/> through its camera: opaque shapes first, then
+/// see-through ones from far to near, then the particles of live particle systems as soft discs
+/// facing the camera. Shapes are lit by one sun; if the lit shader does not
 /// compile they are drawn in flat colour. Whatever rides on a moving body, the camera included, is
 /// drawn between physics steps (<see cref="StepInterpolation"/>).
 /// </summary>
@@ -36,7 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D _whiteTexture;
     readonly Texture2D _particleDisc;
     readonly Shader? _lit;
-    readonly List<ShapeRenderer> _opaque = new(), _seeThrough = new();
     readonly Dictionary<RigidBody, Matrix4x4> _corrections = new();
     float _lagSeconds;
     Material _material;
@@ -59,9 +58,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Clears to the camera's colour and draws the shapes; call between begin and end of drawing.</summary>
-    public void Draw(GameWorld world, CameraView camera)
+    /// <summary>Clears to the camera's colour and draws the list's shapes and particles; call between begin and end of drawing.</summary>
+    public void Draw(GameWorld world, SceneDrawList list)
     {
+        var camera = list.Camera!;
         Raylib.ClearBackground(camera.ClearColour.ToRaylib());
         _corrections.Clear();
         _lagSeconds = StepInterpolation.LagSeconds(world.Time);
@@ -72,21 +72,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (position, target, up) = RaylibSpace.CameraPose(eye, forward, upward);
         var view = new Camera3D(position, target, up, camera.FieldOfViewDegrees, CameraProjection.Perspective);
 
-        _opaque.Clear();
-        _seeThrough.Clear();
-        foreach (var shape in world.FindAllComponents<ShapeRenderer>())
-        {
-            if (!shape.IsLive || !shape.Visible || shape.Colour.A <= 0f) continue;
-            (shape.Colour.A < 1f ? _seeThrough : _opaque).Add(shape);
-        }
-        _seeThrough.Sort((a, b) =>
-            Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
-
         Rlgl.SetClipPlanes(camera.NearMetres, camera.FarMetres);
         Raylib.BeginMode3D(view);
-        foreach (var shape in _opaque) DrawShape(shape);
-        foreach (var shape in _seeThrough) DrawShape(shape);
-        DrawParticles(world, view);
+        var opaque = list.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawShape(opaque[i]);
+        var seeThrough = list.SeeThrough;
+        for (int i = 0; i < seeThrough.Count; i++) DrawShape(seeThrough[i]);
+        DrawParticles(list.ParticleSystems, view);
         Raylib.EndMode3D();
     }
 
@@ -104,18 +96,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return localToWorld * correction;
     }
 
-    void DrawParticles(GameWorld world, Camera3D view)
+    void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera3D view)
     {
-        var systems = world.FindAllComponents<ParticleSystem>();
         if (systems.Count == 0) return;
         // Particles blend over each other, so they test depth but do not write it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var source = new Rectangle(0, 0, _particleDisc.Width, _particleDisc.Height);
-        foreach (var system in systems)
+        for (int i = 0; i < systems.Count; i++)
         {
-            if (!system.IsLive) continue;
-            foreach (ref readonly var particle in system.Particles)
+            foreach (ref readonly var particle in systems[i].Particles)
             {
                 var size = new Vector2(particle.SizeMetres, particle.SizeMetres);
                 Raylib.DrawBillboardRec(view, _particleDisc, source, RaylibSpace.Point(particle.Position), size,

@@ -82,6 +82,7 @@ internal sealed class ComponentLifecycle
         bool live = c.IsEnabled && owner.IsActiveInScene;
         if (live == c.IsLive) return;
         c.IsLive = live;
+        _world.Rendering.LiveChanged(c);
         if (live)
         {
             (c as IActivated)?.OnActivated();
@@ -192,6 +193,7 @@ internal sealed class ComponentLifecycle
         }
         _world.Sequences.StopAll(c);
         c.IsDestroyed = true;
+        _world.Rendering.LiveChanged(c);
         if (c.WasCreated) (c as IDestroyed)?.OnDestroyed();
         if (c.CreationDeferred) _deferred.Remove(c);
         _needsCompaction = true;

@@ -27,12 +27,13 @@ public sealed class CameraView : Component
     /// <summary>Higher depth wins the main view.</summary>
     public float Depth;
 
-    /// <summary>The live camera with the highest depth (the first of equals in hierarchy order), or null.</summary>
+    /// <summary>The live camera with the highest depth (of equals, the one that first went live earliest), or null.</summary>
     public static CameraView? FindMain(GameWorld world)
     {
         CameraView? main = null;
-        foreach (var camera in world.FindAllComponents<CameraView>())
-            if (camera.IsLive && (main is null || camera.Depth > main.Depth)) main = camera;
+        var cameras = world.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (main is null || cameras[i].Depth > main.Depth) main = cameras[i];
         return main;
     }
 }

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velmora.Desktop;
+using Velmora.Desktop.Audio;
+using Velmora.Desktop.Content;
+using Velmora.Desktop.Rendering;
+using Velmora.Game.Race;
+using Velmora.Platform;
+using Velmora.Platform.Analytics;
+using Velmora.Platform.Application;
+using Velmora.Platform.Logging;
+using Velmora.Platform.UI;
+using Velmora.Scenes;
+using Velmora.Scenes.Race;
+
+// Managed bytes and time of a steady race frame in the real window: the desktop host runs a race
+// scene driven by the autopilot (input, frame, 3D pass, post effects, UI, audio pump), measured
+// over N frames once the car has left the line. The target is 0 bytes. Needs an X display; on a
+// machine without one start a private server first, for example `Xvfb :57 -screen 0 1280x720x24 &`
+// and DISPLAY=:57. Without a sound card the game runs silent and the audio path is not measured;
+// ALSA's null device stands in for one: a HOME whose .asoundrc reads `pcm.!default { type null }`.
+// Run: dotnet run -c Release --project bench/Velmora.Bench.Render -- [level] [frames]
+
+string level = args.Length > 0 ? args[0] : "3";
+int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+const int FramesAfterStart = 120;
+const int StartFrameLimit = 3_000;
+
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("DISPLAY is not set: start Xvfb and point DISPLAY at it.");
+    return 2;
+}
+
+var log = new GameLog();
+var content = ContentFolder.BesideProgram();
+string dataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
+var application = new HeadlessApplicationServices { PlayerDataFolder = dataFolder };
+var world = new GameWorld(application: application, log: log);
+var pictureSizes = new PictureSizes();
+pictureSizes.AddPngFolder(content.TexturesFolder);
+world.Services.Set(pictureSizes);
+var analytics = new JsonLinesAnalytics(null);
+world.Services.Set<IAnalyticsService>(analytics);
+world.Services.Set<IEventAnalytics>(analytics);
+GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content.Root));
+var pilot = world.Scenes.Kept.CreateObject("Autopilot").Add<RaceAutopilot>();
+pilot.PressNextLevel = false;
+
+// Frames counted from the start hand-off; measuring runs from FramesAfterStart for the given count.
+int sinceStart = -1, startWaited = 0;
+long threadBefore = 0, totalBefore = 0, threadBytes = 0, totalBytes = 0, frameBefore = 0;
+var perFrame = new long[frames];
+var watch = new Stopwatch();
+bool measured = false, raceEndedInside = false;
+var host = new DesktopHost(world, content) { CapFrameRate = false };
+host.FrameEnded = () =>
+{
+    if (sinceStart < 0)
+    {
+        if (TriggerSystem.Timer) sinceStart = 0;
+        else if (++startWaited > StartFrameLimit) world.Quit();
+        return;
+    }
+    sinceStart++;
+    long now = GC.GetAllocatedBytesForCurrentThread();
+    int measuredFrame = sinceStart - FramesAfterStart - 1;
+    if (measuredFrame >= 0 && measuredFrame < frames) perFrame[measuredFrame] = now - frameBefore;
+    frameBefore = now;
+    if (sinceStart == FramesAfterStart)
+    {
+        threadBefore = GC.GetAllocatedBytesForCurrentThread();
+        totalBefore = GC.GetTotalAllocatedBytes(precise: true);
+        watch.Start();
+    }
+    else if (sinceStart == FramesAfterStart + frames)
+    {
+        watch.Stop();
+        threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
+        totalBytes = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
+        raceEndedInside = GameManager.GameOver;
+        measured = true;
+        world.Quit();
+    }
+};
+var options = new DesktopOptions { FrameSeconds = 1f / 60f };
+host.Run(level, options, () => new DesktopRenderer(content, log));
+
+if (!measured)
+{
+    Console.Error.WriteLine($"The race of level {level} did not give {frames} frames after its start.");
+    return 1;
+}
+Console.WriteLine($"level {level}, {frames} steady race frames in the window from {FramesAfterStart} frames after the start{(raceEndedInside ? " (the race ended inside them)" : "")}");
+bool silent = log.Lines.Any(line => line.Contains(RaylibAudioOutput.UnavailableLine, StringComparison.Ordinal));
+Console.WriteLine(silent ? "audio: no device, running silent" : "audio: playing");
+Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
+Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
+return 0;

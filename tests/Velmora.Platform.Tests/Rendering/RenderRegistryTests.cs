@@ -1,0 +1,124 @@
+using System.Numerics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Media;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.Platform.Tests.Rendering;
+
+/// <summary>The renderer's lists follow components going live, going out, being copied and destroyed, and scene loads.</summary>
+public class RenderRegistryTests
+{
+    [Fact]
+    public void Shapes_are_listed_while_live_in_the_order_they_first_went_live()
+    {
+        var host = new HeadlessHost();
+        ShapeRenderer? a = null, b = null, c = null, hidden = null;
+        SceneObject? parent = null;
+        host.AddScene("Shapes", scene =>
+        {
+            a = scene.CreateObject("a").Add<ShapeRenderer>();
+            parent = scene.CreateObject("parent");
+            b = scene.World.CreateObject("b", parent).Add<ShapeRenderer>();
+            c = scene.CreateObject("c").Add<ShapeRenderer>();
+            var off = scene.CreateObject("off");
+            hidden = off.Add<ShapeRenderer>();
+            off.SetActive(false);
+        });
+        host.Load("Shapes");
+        var shapes = host.World.Rendering.Shapes;
+        Assert.Equal(new[] { a!, b!, c! }, shapes);
+
+        parent!.SetActive(false);
+        a!.IsEnabled = false;
+        Assert.Equal(new[] { c! }, shapes);
+
+        // Back on, they take their old places; one first live now comes last.
+        hidden!.Owner.SetActive(true);
+        parent.SetActive(true);
+        a.IsEnabled = true;
+        Assert.Equal(new[] { a!, b!, c!, hidden! }, shapes);
+
+        var copy = host.World.Copy(parent).FindInChildren<ShapeRenderer>();
+        Assert.Equal(new[] { a!, b!, c!, hidden!, copy! }, shapes);
+
+        host.World.Destroy(b!.Owner);
+        host.World.Destroy(c!);
+        Assert.Equal(5, shapes.Count); // destroys wait for the end of the frame
+        host.RunFrame();
+        Assert.Equal(new[] { a!, hidden!, copy! }, shapes);
+    }
+
+    [Fact]
+    public void A_scene_load_empties_the_lists_but_for_kept_objects()
+    {
+        var host = new HeadlessHost();
+        CameraView? kept = null;
+        host.AddScene("First", scene =>
+        {
+            scene.CreateObject("shape").Add<ShapeRenderer>();
+            scene.CreateObject("smoke").Add<ParticleSystem>();
+            scene.CreateObject("camera").Add<CameraView>();
+            var keeper = scene.CreateObject("kept camera");
+            kept = keeper.Add<CameraView>();
+            scene.World.KeepAcrossLoads(keeper);
+        });
+        host.AddScene("Empty", _ => { });
+        host.Load("First");
+        var rendering = host.World.Rendering;
+        Assert.Equal((1, 1, 2), (rendering.Shapes.Count, rendering.ParticleSystems.Count, rendering.Cameras.Count));
+
+        host.Load("Empty");
+        Assert.Empty(rendering.Shapes);
+        Assert.Empty(rendering.ParticleSystems);
+        Assert.Equal(new[] { kept! }, rendering.Cameras);
+    }
+
+    [Fact]
+    public void The_draw_list_splits_shapes_and_orders_the_see_through_ones_far_to_near()
+    {
+        var host = new HeadlessHost();
+        ShapeRenderer? solid = null, near = null, far = null, middle = null;
+        ParticleSystem? smoke = null;
+        host.AddScene("Draw", scene =>
+        {
+            scene.CreateObject("camera").Add<CameraView>();
+            ShapeRenderer Shape(string name, float z, float alpha)
+            {
+                var shape = scene.CreateObject(name).Add<ShapeRenderer>();
+                shape.Transform.Position = new Vector3(0f, 0f, z);
+                shape.Colour = new Colour(1f, 1f, 1f, alpha);
+                return shape;
+            }
+            solid = Shape("solid", 5f, 1f);
+            near = Shape("near", 2f, 0.5f);
+            far = Shape("far", 40f, 0.5f);
+            middle = Shape("middle", 10f, 0.5f);
+            Shape("clear", 3f, 0f);
+            Shape("hidden", 3f, 1f).Visible = false;
+            scene.CreateObject("idle smoke").Add<ParticleSystem>();
+            smoke = scene.CreateObject("smoke").Add<ParticleSystem>();
+            smoke.EmissionRatePerSecond = 100f;
+            smoke.PlayOnActivation = true;
+        });
+        host.Load("Draw");
+        host.RunFrames(3);
+
+        var list = new SceneDrawList();
+        list.Collect(host.World);
+        Assert.Same(host.World.Rendering.Cameras[0], list.Camera);
+        Assert.Equal(new[] { solid! }, list.Opaque);
+        Assert.Equal(new[] { far!, middle!, near! }, list.SeeThrough);
+        Assert.Equal(new[] { smoke! }, list.ParticleSystems);
+
+        // Seen from beyond the far one, the order turns round.
+        list.Camera!.Transform.Position = new Vector3(0f, 0f, 60f);
+        list.Collect(host.World);
+        Assert.Equal(new[] { near!, middle!, far! }, list.SeeThrough);
+
+        list.Camera.Owner.SetActive(false);
+        list.Collect(host.World);
+        Assert.Null(list.Camera);
+        Assert.Empty(list.Opaque);
+    }
+}
