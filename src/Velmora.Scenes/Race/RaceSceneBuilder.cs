@@ -73,7 +73,9 @@ public static partial class RaceSceneBuilder
         gm.uicontroller = hud.Controller;
         hud.Controller.GM = gm;
         gm.coinsToWin = level.CoinsToWin;
-        gm.coinsWinText = level.IsTutorial ? null : hud.CoinsText;
+        // The tutorial and practice pay no prize.
+        gm.coinsWinText = level.IsTutorial || level.Scene == RaceScenes.TrainingScene ? null : hud.CoinsText;
+        gm.RivalNames = content.RivalNames();
         gm.Txt_Chapter = level.Chapter;
         gm.Txt_LvlDescription = level.Description;
         gm.Txt_Task = level.Task;

@@ -22,11 +22,8 @@ sealed class FlowFixture : IDisposable
 
     public FlowFixture(string scene)
     {
-        GameManager.Reset();
-        MainMenuController.DirectLS = false;
-        MainMenuController.isSecondLoad = true;
-        MainMenuController.language_id = 0;
         Host = new HeadlessHost(Preferences);
+        MainMenuController.isSecondLoad = true;
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
         AdCalls.Instance = Ads;
