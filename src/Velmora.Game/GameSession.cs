@@ -35,6 +35,9 @@ public sealed class GameSession
     public bool Early_Prompt, Perfect_Prompt, Late_Prompt, ChangeGear, GameOver;
     public bool Timer;
 
+    /// <summary>The ad manager, once one has started.</summary>
+    public Velmora.Game.Ads.IAdsManager? Ads;
+
     // Hand-offs for the run.
     public int RatePopUpCounter;
     public bool DontShowPop;

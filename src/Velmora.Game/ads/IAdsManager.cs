@@ -14,7 +14,12 @@ public interface IAdsManager
 /// <summary>The ad manager's shared instance, null until an ad manager has started; every call is skipped then.</summary>
 public static class AdCalls
 {
-    public static IAdsManager? Instance { get; set; }
+    /// <summary>The current world's ad manager (see <see cref="GameSession"/>).</summary>
+    public static IAdsManager? Instance
+    {
+        get => Velmora.Platform.GameWorld.Current is { } world ? GameSession.Of(world).Ads : null;
+        set => GameSession.Current.Ads = value;
+    }
 
     public static void ShowInterstitial(int sceneIndex) => Instance?.ShowInterstitial(sceneIndex);
     public static void ShowBanner(int sceneIndex) => Instance?.ShowBanner(sceneIndex);

@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Flows;
 
 /// <summary>
 /// Race scenes that hold only the in-race UI and the panels its flows show, with recording
-/// analytics, ads and preferences. The ad manager's shared instance is this fixture's until disposed.
+/// analytics, ads and preferences, in a world of its own.
 /// </summary>
 sealed class FlowFixture : IDisposable
 {
