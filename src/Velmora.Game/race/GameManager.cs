@@ -141,6 +141,15 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
             Enemy_Car.SetActive(true);
             _Rigidbody_Enemy = Enemy_Car.Get<RigidBody>();
         }
+        World.Log.Info(DescribeRace());
+    }
+
+    /// <summary>The race this scene runs, for the log: what the request asked for and what stands on the strip.</summary>
+    string DescribeRace()
+    {
+        string car = VM.newVehicle?.Name ?? "none";
+        string opponent = Enemy_Car is null ? "none" : $"{Request.OpponentIndex} ({Enemy_Car.Name}, {Request.OpponentName})";
+        return $"Race {World.Scenes.Active.Name}: car {Request.CarIndex} ({car}), opponent {opponent}";
     }
 
     /// <summary>
