@@ -104,6 +104,7 @@ public static partial class RaceSceneBuilder
         controls.Pedal = hud.Pedal;
 
         if (level.IsTutorial) TutorialBuilder.Build(hud, menu, hints);
+        if (level.Scene == RaceScenes.TrainingScene) TutorialBuilder.HideRivalReadouts(hud.Controller);
 
         var finish = Shapes.Trigger(scene, "FinishLine", new Vector3(0f, 1.5f, strip + 0.5f), new Vector3(RoadWidthMetres * 2f, 3f, 1f));
         var line = finish.Owner.Add<TriggerSystem>();
