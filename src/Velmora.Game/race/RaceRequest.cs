@@ -86,6 +86,13 @@ public sealed record RaceRequest
         return Math.Clamp(newest, 0, Math.Max(0, carCount - 1));
     }
 
+    /// <summary>
+    /// What next level asks for: the level after this one in the same car, for the menu to offer;
+    /// after the last level before the tutorial, and for the tutorial and practice, this one.
+    /// </summary>
+    public RaceRequest Next(IReadOnlyList<string> rivalNames) =>
+        CountsAsProgress && Level + 1 < RaceScenes.TutorialLevel ? ForLevel(Level + 1, CarIndex, rivalNames) : this;
+
     /// <summary>Makes this the world's request and loads its scene, at once or in the background.</summary>
     public void Start(GameWorld world, bool inBackground = false)
     {

@@ -83,4 +83,23 @@ public class RaceRequestTests
         Assert.False(RaceRequest.IsRaceScene("MenuUpdated"));
         Assert.False(RaceRequest.IsRaceScene("07"));
     }
+
+    [Theory]
+    [InlineData("3", 4)]
+    [InlineData("9", 9)]
+    public void Next_level_hands_the_menu_the_next_level_s_request_in_the_same_car(string scene, int next)
+    {
+        var race = new RaceFixture(scene, car: 5);
+        new SavedPlayerState(race.Host.World.Preferences).Cars = 6; // car 5 is the player's, so the menu keeps it
+        race.RevInWindowToStart();
+        race.PutInFinish(race.PlayerCar);
+        race.RunPhysicsStep();
+        Assert.True(race.Host.RunUntil(() => race.UI.Level_Complete!.IsActiveInScene, 900));
+        race.UI.LoadNextLevel();
+        Assert.True(race.Host.RunUntil(() => race.Host.World.Scenes.Active.Name == "MenuUpdated", 900));
+
+        var request = Velmora.Game.GameSession.Of(race.Host.World).Request;
+        Assert.Equal(RaceRequest.ForLevel(next, 5, Rivals), request);
+        Assert.True(MainMenuController.DirectLS);
+    }
 }
