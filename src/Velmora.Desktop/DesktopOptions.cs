@@ -6,8 +6,9 @@ namespace Velmora.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late] [--screenshot-when NAME]\n" +
-        "  --scene NAME        start in this scene (default: MenuUpdated)\n" +
+        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late] [--screenshot-when NAME] [--car I]\n" +
+        "  --scene NAME        start in this scene (default: MenuUpdated); a race scene N races opponent N, as the menu would\n" +
+        "  --car I             the player's car, 0 for the first (default: the newest usable car)\n" +
         "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
         "  --frames N          frames to run before the screenshot\n" +
         "  --data-dir DIR      keep all player data in DIR\n" +
@@ -37,6 +38,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Start full screen; the game's own resolution requests then leave the window alone.</summary>
     public bool FullScreen { get; init; }
+
+    /// <summary>Index of the player's car, or null for the newest usable one.</summary>
+    public int? Car { get; init; }
 
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
@@ -98,6 +102,14 @@ internal sealed record DesktopOptions
                     }
                     options = options with { FrameSeconds = s };
                     break;
+                case "--car":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int car))
+                    {
+                        error = $"--car needs a car number of 0 or more, not '{value}'";
+                        return null;
+                    }
+                    options = options with { Car = car };
+                    break;
                 case "--screenshot-when":
                     options = options with { ScreenshotWhen = value };
                     break;
@@ -126,5 +138,5 @@ internal sealed record DesktopOptions
     }
 
     static bool IsKnown(string name) =>
-        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when";
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car";
 }

@@ -1,7 +1,9 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
+using Velmora.Game;
 using Velmora.Game.Race;
+using Velmora.Game.State;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
@@ -43,7 +45,8 @@ world.Services.Set(pictureSizes);
 var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
-GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content.Root));
+var raceContent = RaceContent.Load(content.Root);
+GameBuildList.AddScenes(world.Scenes.BuildList, raceContent);
 
 if (options.Autopilot is not null)
 {
@@ -57,5 +60,18 @@ if (!world.Scenes.CanLoad(firstScene))
     Console.Error.WriteLine($"VelmoraSprint: no scene '{firstScene}'; the scenes are: {string.Join(", ", world.Scenes.BuildList.Names)}");
     return 2;
 }
+
+int carCount = raceContent.PlayerCars.Count;
+if (options.Car is int chosen && chosen >= carCount)
+{
+    Console.Error.WriteLine($"VelmoraSprint: no car {chosen}; the cars are 0 to {carCount - 1}");
+    return 2;
+}
+// The command line asks for a race as the menu does: the same request, the newest usable car unless one is named.
+int car = options.Car ?? RaceRequest.NewestUsableCar(new SavedPlayerState(preferences), carCount);
+var session = GameSession.Of(world);
+session.Request = RaceRequest.IsRaceScene(firstScene)
+    ? RaceRequest.ForScene(firstScene, car, raceContent.RivalNames())
+    : session.Request with { CarIndex = car };
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));

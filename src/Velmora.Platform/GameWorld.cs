@@ -21,6 +21,8 @@ namespace Velmora.Platform;
 /// </summary>
 public sealed class GameWorld
 {
+    static readonly AsyncLocal<GameWorld?> CurrentWorld = new();
+
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
 
@@ -36,7 +38,21 @@ public sealed class GameWorld
         Ui = new UiSystem(this);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Application = application ?? new HeadlessApplicationServices();
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The world this flow of control works for: the one made last, or whose frame, scene load or
+    /// quit is running. Statics that the game's code style needs forward to it, so two worlds on two
+    /// threads (tests side by side) never share them. Null before any world exists.
+    /// </summary>
+    public static GameWorld? Current => CurrentWorld.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> world; setting the same world again costs nothing.</summary>
+    public void MakeCurrent() => CurrentWorld.Value = this;
+
+    /// <summary>The game's own per-world state (see <see cref="WorldState"/>).</summary>
+    public WorldState State { get; } = new();
 
     public GameTime Time { get; }
     public InputState Input { get; }
@@ -145,7 +161,11 @@ public sealed class GameWorld
     public void Quit() => QuitRequested = true;
 
     /// <summary>Tells every component that the application is quitting; the host calls it once.</summary>
-    public void NotifyQuitting() => Lifecycle.RunApplicationQuitting();
+    public void NotifyQuitting()
+    {
+        MakeCurrent();
+        Lifecycle.RunApplicationQuitting();
+    }
 
     internal void ApplyStructuralChanges()
     {

@@ -13,9 +13,9 @@ namespace Velmora.Scenes;
 public static class GameBuildList
 {
     public const string MenuScene = "MenuUpdated";
-    public const string TutorialAlias = "Scene 0 (Voz Ivod I)";
-    public const string TrainingScene = "Scene_0_Training";
-    public const int LevelCount = 10;
+    public const string TutorialAlias = Velmora.Game.Race.RaceScenes.TutorialAlias;
+    public const string TrainingScene = Velmora.Game.Race.RaceScenes.TrainingScene;
+    public const int LevelCount = Velmora.Game.Race.RaceScenes.LevelCount;
 
     /// <summary>Where the game starts until the start-up screens stand at build position 0.</summary>
     public const string StartScene = MenuScene;

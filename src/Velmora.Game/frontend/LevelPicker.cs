@@ -68,14 +68,12 @@ public sealed class LevelPicker : Component, IActivated
     /// <summary>Starts level <paramref name="level"/> against its opponent.</summary>
     public void Play(int level)
     {
-        GameManager.Enemy_Index = level;
-        MainMenuController.currentLevel = level;
-        if (level - 1 < RivalNames.Length) MainMenuController.opponentName = RivalNames[level - 1];
+        var request = RaceRequest.ForLevel(level, _car, RivalNames);
         MainMenuController.DirectLS = false;
         Analytics.LevelProgression(World, "Started", level);
-        World.Scenes.LoadInBackground(level.ToString(CultureInfo.InvariantCulture));
+        request.Start(World, inBackground: true);
     }
 
     /// <summary>Starts the tutorial race.</summary>
-    public void PlayTutorial() => Play(10);
+    public void PlayTutorial() => Play(RaceScenes.TutorialLevel);
 }

@@ -4,24 +4,34 @@ namespace Velmora.Game.Frontend;
 
 /// <summary>
 /// The menu scene's controller. Its statics carry the hand-offs between the menu and the races
-/// for one run of the application; none of them is stored.
+/// for one run of the world (see <see cref="GameSession"/>); none of them is stored.
 /// </summary>
 public sealed partial class MainMenuController : Component
 {
-    public static MainMenuController? MMC;
+    static GameSession S => GameSession.Current;
 
-    /// <summary>The chosen rival's name, shown on the results panel.</summary>
-    public static string opponentName = "";
+    public static MainMenuController? MMC { get => S.MMC; set => S.MMC = value; }
 
-    /// <summary>The level chosen for the next race.</summary>
-    public static int currentLevel;
+    /// <summary>The chosen rival's name, shown on the results panel; the race request's.</summary>
+    public static string opponentName
+    {
+        get => S.Request.OpponentName;
+        set => S.Request = S.Request with { OpponentName = value };
+    }
+
+    /// <summary>The level chosen for the next race; the race request's.</summary>
+    public static int currentLevel
+    {
+        get => S.Request.Level;
+        set => S.Request = S.Request with { Level = value };
+    }
 
     /// <summary>Set by a race's next-level flow: the menu opens the garage directly.</summary>
-    public static bool DirectLS;
+    public static bool DirectLS { get => S.DirectLS; set => S.DirectLS = value; }
 
     /// <summary>Cleared after the tutorial: the menu plays its long first reveal.</summary>
-    public static bool isSecondLoad;
+    public static bool isSecondLoad { get => S.isSecondLoad; set => S.isSecondLoad = value; }
 
     /// <summary>0 English, 1 Arabic.</summary>
-    public static int language_id;
+    public static int language_id { get => S.language_id; set => S.language_id = value; }
 }

@@ -21,22 +21,34 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
 {
     public PhysicsStepPhase StepPhase => PhysicsStepPhase.Input;
 
-    // Shared statics: process-wide, never stored.
-    public static GameManager? GM;
-    public static UIController? UC;
-    public static int Car_Index;
-    public static int Enemy_Index;
-    public static Transform? _target;
-    public static bool GameStart, Update_Meter, Give_Boost, Early_Shift, Perfect_Shift, Late_Shift, Get_Ready;
-    public static bool Early_Prompt, Perfect_Prompt, Late_Prompt, ChangeGear, GameOver;
-    public static int RatePopUpCounter;
-    public static bool DontShowPop;
+    // Shared statics: the world's, never stored (see GameSession). The request's parts are read and
+    // written through them by name.
+    static GameSession S => GameSession.Current;
+    public static GameManager? GM { get => S.GM; set => S.GM = value; }
+    public static UIController? UC { get => S.GameManagerUC; set => S.GameManagerUC = value; }
+    public static int Car_Index { get => S.Request.CarIndex; set => S.Request = S.Request with { CarIndex = value }; }
+    public static int Enemy_Index { get => S.Request.OpponentIndex; set => S.Request = S.Request with { OpponentIndex = value }; }
+    public static Transform? _target { get => S.Target; set => S.Target = value; }
+    public static bool GameStart { get => S.GameStart; set => S.GameStart = value; }
+    public static bool Update_Meter { get => S.Update_Meter; set => S.Update_Meter = value; }
+    public static bool Give_Boost { get => S.Give_Boost; set => S.Give_Boost = value; }
+    public static bool Early_Shift { get => S.Early_Shift; set => S.Early_Shift = value; }
+    public static bool Perfect_Shift { get => S.Perfect_Shift; set => S.Perfect_Shift = value; }
+    public static bool Late_Shift { get => S.Late_Shift; set => S.Late_Shift = value; }
+    public static bool Get_Ready { get => S.Get_Ready; set => S.Get_Ready = value; }
+    public static bool Early_Prompt { get => S.Early_Prompt; set => S.Early_Prompt = value; }
+    public static bool Perfect_Prompt { get => S.Perfect_Prompt; set => S.Perfect_Prompt = value; }
+    public static bool Late_Prompt { get => S.Late_Prompt; set => S.Late_Prompt = value; }
+    public static bool ChangeGear { get => S.ChangeGear; set => S.ChangeGear = value; }
+    public static bool GameOver { get => S.GameOver; set => S.GameOver = value; }
+    public static int RatePopUpCounter { get => S.RatePopUpCounter; set => S.RatePopUpCounter = value; }
+    public static bool DontShowPop { get => S.DontShowPop; set => S.DontShowPop = value; }
 
     /// <summary>Name of the practice scene that has no opponent.</summary>
-    public const string TrainingSceneName = "Scene_0_Training";
+    public const string TrainingSceneName = RaceScenes.TrainingScene;
 
     /// <summary>Scene name of the tutorial race.</summary>
-    public const string TutorialSceneName = "10";
+    public const string TutorialSceneName = RaceScenes.TutorialScene;
 
     /// <summary>Tachometer needle degrees per unit of engine pitch.</summary>
     const float NeedleDegreesPerPitch = 8f * 10f;
@@ -46,6 +58,9 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
 
     /// <summary>Needle angle interpolation factor toward the engine pitch, per physics step.</summary>
     const float NeedleFollowFactor = 0.1f;
+
+    /// <summary>A practice run ends with the waits of a won race.</summary>
+    const float PracticeBannerDelaySeconds = 2f, PracticeScreenDelaySeconds = 5f;
 
     /// <summary>Motion blur is the car's display speed over this.</summary>
     const float MotionBlurSpeedDivisor = 300f;
@@ -73,6 +88,9 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     public bool GivePlayerBoost, GiveEnemyDrag;
     public bool Start_Acc;
 
+    /// <summary>The rivals' names by level (level n's at n − 1), for a request this scene makes itself.</summary>
+    public string[] RivalNames = Array.Empty<string>();
+
     // Run-time state.
     public SceneObject? Current_Car;
     public Car_Inputs_Custom? _Inputs;
@@ -92,8 +110,12 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     public Distance_Calculator? _DistanceCalculator;
     public Velmora.Platform.Rendering.ScreenEffects? motionBlur;
 
+    /// <summary>The request this race runs.</summary>
+    public RaceRequest Request { get; private set; } = RaceRequest.None;
+
     public void OnCreated()
     {
+        Request = TakeRequest();
         GM = this;
         Update_Meter = false;
         GameOver = false;
@@ -104,23 +126,45 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
 
         _target = target;
 
-        VM.SpawnVehicle(Car_Index);
+        VM.SpawnVehicle(Request.CarIndex);
 
         UC = uicontroller;
         SetText(UC.Txt_Chapter, Txt_Chapter);
         SetText(UC.Txt_LvlDescription, Txt_LvlDescription);
         SetText(UC.Txt_Task, Txt_Task);
 
-        if (!isToturial)
-            foreach (var car in Enemy_Cars) car.SetActive(false);
+        // The tutorial and practice are the player's alone: no opponent stands or drives there.
+        foreach (var car in Enemy_Cars) car.SetActive(false);
 
-        if (World.Scenes.Active.Name != TrainingSceneName && Enemy_Index >= 0 && Enemy_Index < Enemy_Cars.Length)
+        if (Request.OpponentIndex >= 0 && Request.OpponentIndex < Enemy_Cars.Length)
         {
-            Enemy_Car = Enemy_Cars[Enemy_Index];
+            Enemy_Car = Enemy_Cars[Request.OpponentIndex];
             Enemy_Car.Transform.Detach();
             Enemy_Car.SetActive(true);
             _Rigidbody_Enemy = Enemy_Car.Get<RigidBody>();
         }
+        World.Log.Info(DescribeRace());
+    }
+
+    /// <summary>The race this scene runs, for the log: what the request asked for and what stands on the strip.</summary>
+    string DescribeRace()
+    {
+        string car = VM.newVehicle?.Name ?? "none";
+        string opponent = Enemy_Car is null ? "none" : $"{Request.OpponentIndex} ({Enemy_Car.Name}, {Request.OpponentName})";
+        return $"Race {World.Scenes.Active.Name}: car {Request.CarIndex} ({car}), opponent {opponent}";
+    }
+
+    /// <summary>
+    /// The world's request when it was made for this scene; otherwise (a scene loaded by name, from
+    /// the command line or a test) the one the menu would make for it, with the car chosen last.
+    /// </summary>
+    RaceRequest TakeRequest()
+    {
+        var session = GameSession.Of(World);
+        string scene = World.Scenes.Active.Name;
+        if (session.Request.Scene != scene && RaceRequest.IsRaceScene(scene))
+            session.Request = RaceRequest.ForScene(scene, session.Request.CarIndex, RivalNames);
+        return session.Request;
     }
 
     /// <summary>The spawner placed the player's car.</summary>
@@ -144,7 +188,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         if (animator is not null) animator.PlaybackSpeed = 0f;
         UC?.FadePanel?.Get<Velmora.Platform.Tweens.OpenCloseTween>()?.Toggle();
         _DistanceCalculator = Get<Distance_Calculator>();
-        opponentValues.player_Name = Frontend.MainMenuController.opponentName;
+        opponentValues.player_Name = Request.OpponentName;
         motionBlur = MainCamera.Get<Velmora.Platform.Rendering.ScreenEffects>();
         StartSequence(nameof(_Wait));
 
@@ -177,5 +221,19 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         if (isToturial || Enemy_Car is null || _DistanceCalculator is null) yield break;
         _DistanceCalculator.EnemyCar = Enemy_Car;
         _DistanceCalculator.Enemy_TotalDistance = Vector3.Distance(Enemy_Car.Transform.Position, Destination.Transform.Position);
+    }
+
+    /// <summary>
+    /// The end of a practice run: the win banner, then the level-complete panel for its buttons, with
+    /// no prize, no progress and no level events (practice has no level).
+    /// </summary>
+    public void practiceComplete() => StartSequence(nameof(PracticeComplete_Co));
+
+    IEnumerator<Wait> PracticeComplete_Co()
+    {
+        yield return Wait.GameSeconds(PracticeBannerDelaySeconds);
+        ShowFinishBanner(0, UC?.Level_Complete);
+        yield return Wait.GameSeconds(PracticeScreenDelaySeconds);
+        UC?.Level_Complete?.SetActive(true);
     }
 }

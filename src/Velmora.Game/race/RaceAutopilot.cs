@@ -94,9 +94,11 @@ public sealed class RaceAutopilot : Component, IEveryFrame
         var judge = gm._Inputs;
         if (engine is null || judge is null || gm.CurrentGear >= gm.TotalGears || _framesSinceShift < FramesBetweenShifts) return;
         float p = engine.targetPitch;
-        bool shift = Style == AutopilotStyle.Perfect
+        // The tutorial's shift hint freezes the game with the needle just inside the window and waits for the shift.
+        bool awaited = Time.TimeScale == 0f && GameManager.Perfect_Prompt;
+        bool shift = awaited || (Style == AutopilotStyle.Perfect
             ? p >= judge.Early_Shift_Value + WindowMargin && p <= judge.Late_Shift_Value - WindowMargin
-            : p >= judge.Late_Shift_Value + LateOvershoot;
+            : p >= judge.Late_Shift_Value + LateOvershoot);
         if (!shift) return;
         input.TapKey(GearUpKey);
         _framesSinceShift = 0;

@@ -12,8 +12,8 @@ namespace Velmora.Game.Race;
 /// </summary>
 public sealed class TriggerSystem : Component, ITriggerEntered
 {
-    /// <summary>The race clock runs while this is set; one value for the whole program.</summary>
-    public static bool Timer;
+    /// <summary>The race clock runs while this is set; the world's (see <see cref="GameSession"/>).</summary>
+    public static bool Timer { get => GameSession.Current.Timer; set => GameSession.Current.Timer = value; }
 
     public const string PlayerTag = "Player", OpponentTag = "AI";
 
@@ -64,12 +64,13 @@ public sealed class TriggerSystem : Component, ITriggerEntered
         }
     }
 
-    /// <summary>The player wins exactly when the opponent has not crossed first.</summary>
+    /// <summary>The player wins exactly when the opponent has not crossed first; practice is always a win, and pays and stores nothing.</summary>
     public void Award_Winner(SceneObject col)
     {
         var gm = GameManager.GM;
         if (gm is null) return;
-        if (!gm.AI_Won) gm.levelComplete(0f);
+        if (gm.Request.IsPractice) gm.practiceComplete();
+        else if (!gm.AI_Won) gm.levelComplete(0f);
         else gm.levelFail(0f);
     }
 

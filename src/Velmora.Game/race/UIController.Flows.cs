@@ -132,6 +132,8 @@ public sealed partial class UIController
         Level_Load?.SetActive(true);
         yield return Wait.RealSeconds(2f);
         yield return Wait.RealSeconds(2f);
+        var session = GameSession.Of(World);
+        session.Request = session.Request.Next(GM?.RivalNames ?? Array.Empty<string>());
         MainMenuController.DirectLS = true;
         World.Scenes.Load(MenuSceneName);
     }

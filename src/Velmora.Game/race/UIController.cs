@@ -11,7 +11,7 @@ namespace Velmora.Game.Race;
 /// </summary>
 public sealed partial class UIController : Component, ICreated, IBeforeFirstFrame
 {
-    public static UIController? UC;
+    public static UIController? UC { get => GameSession.Current.UIControllerUC; set => GameSession.Current.UIControllerUC = value; }
 
     /// <summary>Local scale of the accelerate control while it is held.</summary>
     const float PressedScale = 0.8f;

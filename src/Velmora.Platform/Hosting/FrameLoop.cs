@@ -1,7 +1,8 @@
 namespace Velmora.Platform.Hosting;
 
 /// <summary>
-/// Runs one frame of a <see cref="GameWorld"/>. The order of a frame:
+/// Runs one frame of a <see cref="GameWorld"/>, which is <see cref="GameWorld.Current"/> for it.
+/// The order of a frame:
 /// <list type="number">
 /// <item>Input: events reported since the last frame become this frame's input.</item>
 /// <item>Clocks advance by the real frame time (times the time scale for game time); the
@@ -38,6 +39,7 @@ public sealed class FrameLoop
     public void RunFrame(float realSeconds, Action? render = null)
     {
         var world = _world;
+        world.MakeCurrent();
         var time = world.Time;
         world.Input.BeginFrame();
         int steps = time.BeginFrame(realSeconds);

@@ -63,6 +63,7 @@ public sealed class SceneDirector
     /// <summary>Builds and activates a scene right now; for hosts and tests setting up the first scene.</summary>
     public Scene LoadNow(string name)
     {
+        _world.MakeCurrent();
         var op = Request(name, background: false);
         Apply(op);
         return Active;

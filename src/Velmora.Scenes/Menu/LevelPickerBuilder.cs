@@ -34,14 +34,12 @@ public static class LevelPickerBuilder
         var next = Button(canvas, "NextCar", TopCentre, TopCentre, new Vector2(230f, 96f), new Vector2(56f, 46f), null, ">", Accent, 26f);
         next.Click.Add(() => picker.NextCar(1));
 
-        var rivals = new List<string>();
         var buttons = new List<UiButton>();
         var locks = new List<SceneObject>();
         const float cardW = 176f, cardH = 120f, gap = 16f;
         for (int i = 0; i < GameBuildList.LevelCount; i++)
         {
             var row = content.Levels.Levels[i];
-            rivals.Add(row.Rival);
             int column = i % 5, line = i / 5;
             float x = -2 * (cardW + gap) + column * (cardW + gap);
             float y = 180f + line * (cardH + gap);
@@ -62,7 +60,7 @@ public static class LevelPickerBuilder
         }
         picker.LevelButtons = buttons.ToArray();
         picker.LockMarks = locks.ToArray();
-        picker.RivalNames = rivals.ToArray();
+        picker.RivalNames = content.RivalNames();
         picker.StatusText = Text(canvas, "Status", "", BottomCentre, BottomCentre, new Vector2(0f, -24f), new Vector2(600f, 30f), 18f,
             UiTextAlign.Center, Colour.White.WithAlpha(0.8f));
         // Last, so the open panel covers everything above.

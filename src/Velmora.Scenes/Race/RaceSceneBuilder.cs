@@ -73,7 +73,9 @@ public static partial class RaceSceneBuilder
         gm.uicontroller = hud.Controller;
         hud.Controller.GM = gm;
         gm.coinsToWin = level.CoinsToWin;
-        gm.coinsWinText = level.IsTutorial ? null : hud.CoinsText;
+        // The tutorial and practice pay no prize.
+        gm.coinsWinText = level.IsTutorial || level.Scene == RaceScenes.TrainingScene ? null : hud.CoinsText;
+        gm.RivalNames = content.RivalNames();
         gm.Txt_Chapter = level.Chapter;
         gm.Txt_LvlDescription = level.Description;
         gm.Txt_Task = level.Task;
@@ -102,6 +104,7 @@ public static partial class RaceSceneBuilder
         controls.Pedal = hud.Pedal;
 
         if (level.IsTutorial) TutorialBuilder.Build(hud, menu, hints);
+        if (level.Scene == RaceScenes.TrainingScene) TutorialBuilder.HideRivalReadouts(hud.Controller);
 
         var finish = Shapes.Trigger(scene, "FinishLine", new Vector3(0f, 1.5f, strip + 0.5f), new Vector3(RoadWidthMetres * 2f, 3f, 1f));
         var line = finish.Owner.Add<TriggerSystem>();

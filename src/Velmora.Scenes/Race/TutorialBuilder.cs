@@ -119,7 +119,8 @@ public static class TutorialBuilder
         return new Steps(startStep, gearStep, gearPraise, startHint, gearHint, praise.Owner);
     }
 
-    static void HideRivalReadouts(UIController ui)
+    /// <summary>A race run alone has no rival's progress bar or position to show.</summary>
+    internal static void HideRivalReadouts(UIController ui)
     {
         ui.Enemy_Distance?.Owner.Parent?.SetActive(false);
         ui.Txt_Position?.Owner.SetActive(false);

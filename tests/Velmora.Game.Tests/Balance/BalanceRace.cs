@@ -52,22 +52,17 @@ static class BalanceRace
         var gm = race.GM;
         var ui = race.UI;
 
-        // The tutorial never releases the opponent's recorder, so the opponent's crossing is timed here as well.
-        bool started = false;
-        float sinceStart = 0f, opponentCrossed = float.NaN, worstDrag = 0f;
+        float worstDrag = 0f;
         var body = gm.Current_Car?.Get<RigidBody>();
         for (int frame = 0; frame < TimeoutSeconds * FrameRate; frame++)
         {
             driver.Drive();
-            if (started) sinceStart += race.Host.World.Time.FrameSeconds;
-            started |= TriggerSystem.Timer;
-            if (float.IsNaN(opponentCrossed) && gm.AI_Won) opponentCrossed = sinceStart;
             if (!GameManager.GameOver && body is not null) worstDrag = MathF.Max(worstDrag, body.Drag);
-            if (gm.AI_Won && (Shown(ui.Level_Complete) || Shown(ui.Level_Fail) || Shown(ui.Toturial_level))) break;
+            if ((gm.AI_Won || tutorial) && (Shown(ui.Level_Complete) || Shown(ui.Level_Fail) || Shown(ui.Toturial_level))) break;
         }
 
         return new BalanceResult(level, style, driver.StartedInWindow, driver.ShiftPitches.ToArray(), gm.playerValues.race_Time,
-            tutorial ? opponentCrossed : gm.opponentValues.race_Time, Shown(ui.Level_Complete), Shown(ui.Level_Fail),
+            tutorial ? float.NaN : gm.opponentValues.race_Time, Shown(ui.Level_Complete), Shown(ui.Level_Fail),
             Shown(ui.Toturial_level), worstDrag);
     }
 

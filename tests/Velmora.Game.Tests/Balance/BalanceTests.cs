@@ -41,8 +41,9 @@ public class BalanceTests
             Assert.True(perfect.ShiftPitches.Count > 0 && late.ShiftPitches.Count > 0, $"level {perfect.Level}: no gear-up");
             Assert.True(perfect.WorstPlayerDrag == 0f, $"level {perfect.Level}: a perfect player's shift was judged early or late");
             Assert.True(late.WorstPlayerDrag > 0f, $"level {late.Level}: no late shift was judged late");
-            Assert.True(perfect.MarginSeconds >= ClearMarginSeconds, $"level {perfect.Level}: the perfect player leads by only {perfect.MarginSeconds:0.00} s");
+            // The tutorial race is the player's alone: no rival to lead.
             if (perfect.TutorialShown) continue;
+            Assert.True(perfect.MarginSeconds >= ClearMarginSeconds, $"level {perfect.Level}: the perfect player leads by only {perfect.MarginSeconds:0.00} s");
 
             Assert.True(perfect.PlayerWon, $"level {perfect.Level}: the perfect player did not win ({perfect.Outcome})");
             if (late.Level >= LateLosesFrom)

@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Flows;
 
 /// <summary>
 /// Race scenes that hold only the in-race UI and the panels its flows show, with recording
-/// analytics, ads and preferences in the fixture's own world.
+/// analytics, ads and preferences, in a world of its own.
 /// </summary>
 sealed class FlowFixture
 {
@@ -22,11 +22,8 @@ sealed class FlowFixture
 
     public FlowFixture(string scene)
     {
-        GameManager.Reset();
-        MainMenuController.DirectLS = false;
-        MainMenuController.isSecondLoad = true;
-        MainMenuController.language_id = 0;
         Host = new HeadlessHost(Preferences);
+        MainMenuController.isSecondLoad = true;
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
         Host.World.Services.Set<IAdsManager>(Ads);

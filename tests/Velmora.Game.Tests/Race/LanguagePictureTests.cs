@@ -19,6 +19,5 @@ public class LanguagePictureTests
         var banner = race.GM.levelFinishShashka!.Get<GameEndingAnim>()!;
         banner.changePic(0);
         Assert.Equal(win, banner.textImage!.Picture);
-        MainMenuController.language_id = 0;
     }
 }

@@ -1,4 +1,3 @@
-using Velmora.Game.Frontend;
 using Velmora.Game.Race;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
@@ -10,8 +9,9 @@ using Velmora.Scenes.Race;
 namespace Velmora.Game.Tests.Race;
 
 /// <summary>
-/// A headless game with the real build list, loaded at a race scene, with recording analytics; built
-/// from the game's content tables unless others are given. The player's data folder is an empty one of
+/// A headless game of its own (a fresh world, so its race flags and hand-offs are its own) with the
+/// real build list, loaded at a race scene as the menu would start it (the same race request), with
+/// recording analytics; built from the game's content tables unless others are given. The player's data folder is an empty one of
 /// its own unless application services are given, so a saved controls file elsewhere never changes the keys.
 /// </summary>
 sealed class RaceFixture
@@ -19,11 +19,6 @@ sealed class RaceFixture
     public RaceFixture(string scene = "1", int car = 0, int? enemy = null, RaceContent? content = null,
         IApplicationServices? application = null)
     {
-        GameManager.Reset();
-        GameManager.Car_Index = car;
-        GameManager.Enemy_Index = enemy ?? (int.TryParse(scene, out int n) ? n : 0);
-        MainMenuController.opponentName = "";
-        MainMenuController.language_id = 0;
         application ??= new HeadlessApplicationServices
         {
             PlayerDataFolder = Path.Combine(Path.GetTempPath(), "velmora-race-" + Guid.NewGuid().ToString("N")),
@@ -33,7 +28,13 @@ sealed class RaceFixture
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
         Host.World.AudioClips().AddWavFolder(Path.Combine(ContentLocator.Find(), "sounds"));
-        GameBuildList.AddScenes(Host.World.Scenes.BuildList, content ?? TestContent.Race);
+        content ??= TestContent.Race;
+        GameBuildList.AddScenes(Host.World.Scenes.BuildList, content);
+        if (RaceRequest.IsRaceScene(scene))
+        {
+            var request = RaceRequest.ForScene(scene, car, content.RivalNames());
+            GameSession.Of(Host.World).Request = enemy is int opponent ? request with { OpponentIndex = opponent } : request;
+        }
         Host.Load(scene);
     }
 

@@ -17,9 +17,6 @@ public class ShiftJudgeTests
 
     public ShiftJudgeTests()
     {
-        GameManager.Reset();
-        GameManager.GM = null;
-        GameManager.UC = null;
         _host.AddScene("7", scene =>
         {
             var car = scene.CreateObject("Car");

@@ -1,3 +1,4 @@
+using Velmora.Game.Frontend;
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Race;
 using Velmora.Platform.Hosting;
@@ -23,15 +24,31 @@ public class BuildListTests
     [Theory]
     [InlineData(2, 1)]
     [InlineData(5, 4)]
-    [InlineData(11, 10)]
+    [InlineData(10, 9)]
     public void A_challenge_from_the_standings_lands_on_that_level_against_its_opponent(int index, int level)
+    {
+        var race = new RaceFixture("1", car: 2);
+        var board = race.Host.World.Scenes.Active.CreateObject("Board").Add<LeaderBoard>();
+        board.Btn_Challenge(index);
+        race.Host.RunFrames(2);
+        Assert.Equal(level.ToString(), race.Host.World.Scenes.Active.Name);
+        Assert.Equal(level, GameManager.Enemy_Index);
+        Assert.Equal(level, MainMenuController.currentLevel);
+        Assert.Equal(2, GameManager.Car_Index);
+        Assert.Equal(TestContent.Race.RivalNames()[level - 1], GameManager.GM!.opponentValues.player_Name);
+        Assert.Same(GameManager.GM.Enemy_Cars[level], GameManager.GM.Enemy_Car);
+    }
+
+    [Fact]
+    public void The_last_rival_s_challenge_is_the_tutorial_race_which_is_the_player_s_alone()
     {
         var race = new RaceFixture("1");
         var board = race.Host.World.Scenes.Active.CreateObject("Board").Add<LeaderBoard>();
-        board.Btn_Challenge(index);
+        board.Btn_Challenge(11);
         race.Host.RunFrame();
-        Assert.Equal(level.ToString(), race.Host.World.Scenes.Active.Name);
-        Assert.Equal(level, GameManager.Enemy_Index);
-        Assert.Same(GameManager.GM!.Enemy_Cars[level], GameManager.GM.Enemy_Car);
+        Assert.Equal("10", race.Host.World.Scenes.Active.Name);
+        Assert.True(GameSession.Of(race.Host.World).Request.Tutorial);
+        Assert.Null(GameManager.GM!.Enemy_Car);
+        Assert.All(GameManager.GM.Enemy_Cars, car => Assert.False(car.IsActiveInScene));
     }
 }

@@ -59,7 +59,9 @@ public sealed class LeaderBoard : Component, IActivated
     /// <summary>Challenges the rival of level <paramref name="Index"/> − 1: that opponent, on that level's race scene.</summary>
     public void Btn_Challenge(int Index)
     {
-        GameManager.Enemy_Index = Index - 1;
-        World.Scenes.Load(RaceScenes.PositionOfLevel(Index - 1));
+        int level = Index - 1;
+        if (level < 1 || level > RaceScenes.LevelCount) return;
+        var request = RaceRequest.ForLevel(level, GameManager.Car_Index, GameManager.GM?.RivalNames ?? Array.Empty<string>());
+        request.Start(World);
     }
 }
