@@ -1,3 +1,4 @@
+using Velmora.Demos.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
 using Velmora.Game.Race;

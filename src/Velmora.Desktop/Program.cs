@@ -48,13 +48,24 @@ world.Services.Set<IEventAnalytics>(analytics);
 var raceContent = RaceContent.Load(content.Root);
 GameBuildList.AddScenes(world.Scenes.BuildList, raceContent);
 
-if (options.Autopilot is not null)
+string firstScene = options.Scene ?? GameBuildList.StartScene;
+
+// Demos and the autopilot live outside the game; load them only when asked for.
+if (options.Autopilot is not null || !world.Scenes.CanLoad(firstScene))
 {
-    var pilot = world.Scenes.Kept.CreateObject("Autopilot").Add<RaceAutopilot>();
-    pilot.Style = options.Autopilot == "late" ? AutopilotStyle.Late : AutopilotStyle.Perfect;
+    var demos = DemoModules.Load(AppContext.BaseDirectory, out string? demosError);
+    if (demos is not null)
+    {
+        demos.AddScenes(world);
+        if (options.Autopilot is not null) demos.AttachAutopilot(world, options.Autopilot);
+    }
+    else if (options.Autopilot is not null)
+    {
+        Console.Error.WriteLine($"VelmoraSprint: --autopilot cannot run: {demosError}");
+        return 2;
+    }
 }
 
-string firstScene = options.Scene ?? GameBuildList.StartScene;
 if (!world.Scenes.CanLoad(firstScene))
 {
     Console.Error.WriteLine($"VelmoraSprint: no scene '{firstScene}'; the scenes are: {string.Join(", ", world.Scenes.BuildList.Names)}");

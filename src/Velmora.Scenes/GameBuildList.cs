@@ -1,7 +1,7 @@
 using Velmora.Platform.Scenes;
-using Velmora.Scenes.Demo;
 using Velmora.Scenes.Menu;
 using Velmora.Scenes.Race;
+using Velmora.Scenes.Startup;
 
 namespace Velmora.Scenes;
 
@@ -17,15 +17,15 @@ public static class GameBuildList
     public const string TrainingScene = Velmora.Game.Race.RaceScenes.TrainingScene;
     public const int LevelCount = Velmora.Game.Race.RaceScenes.LevelCount;
 
-    /// <summary>Where the game starts until the start-up screens stand at build position 0.</summary>
-    public const string StartScene = MenuScene;
+    /// <summary>Where the game starts: build position 0, which hands over to the menu.</summary>
+    public const string StartScene = StartupSceneBuilder.SceneName;
 
     /// <summary>Build position of level <paramref name="level"/>'s race scene.</summary>
     public static int PositionOfLevel(int level) => Velmora.Game.Race.RaceScenes.PositionOfLevel(level);
 
     public static void AddScenes(BuildList list, RaceContent content)
     {
-        list.Add(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
+        list.Add(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         list.Add(MenuScene, scene => LevelPickerBuilder.Build(scene, content));
         for (int level = 1; level <= LevelCount; level++)
         {

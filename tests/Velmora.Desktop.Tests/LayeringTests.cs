@@ -33,7 +33,9 @@ public class LayeringTests
     {
         for (int i = 0; i < Layers.Length; i++)
         {
+            // A reference that only orders the build (the demos module the desktop loads on request) is no dependency.
             var referenced = Project(Layers[i]).Descendants("ProjectReference")
+                .Where(p => !string.Equals((string?)p.Attribute("ReferenceOutputAssembly"), "false", StringComparison.OrdinalIgnoreCase))
                 .Select(p => Path.GetFileNameWithoutExtension((string)p.Attribute("Include")!))
                 .ToList();
             foreach (var name in referenced)
@@ -42,5 +44,20 @@ public class LayeringTests
                 Assert.True(position >= 0 && position < i, $"{Layers[i]} must not reference {name}.");
             }
         }
+    }
+
+    [Fact]
+    public void No_assembly_of_the_game_depends_on_the_demos_module()
+    {
+        string[] assemblies = { "Velmora.Platform", "Velmora.VehicleKit", "Velmora.Game", "Velmora.Scenes", "VelmoraSprint" };
+        foreach (var name in assemblies)
+        {
+            using var stream = File.OpenRead(Path.Combine(AppContext.BaseDirectory, name + ".dll"));
+            using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+            var metadata = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+            var references = metadata.AssemblyReferences.Select(r => metadata.GetString(metadata.GetAssemblyReference(r).Name));
+            Assert.DoesNotContain("Velmora.Demos", references);
+        }
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "demos", "Velmora.Demos.dll")), "the demos module is not beside the built game");
     }
 }

@@ -1,5 +1,5 @@
 using Velmora.Platform.Rendering;
-using Velmora.Scenes.Demo;
+using Velmora.Demos.Demo;
 
 namespace Velmora.Desktop.Tests.Window;
 

@@ -1,3 +1,4 @@
+using Velmora.Demos.Autopilot;
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Race;
 using Velmora.Game.Tests.Tutorial;

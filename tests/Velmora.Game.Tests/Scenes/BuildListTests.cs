@@ -21,6 +21,16 @@ public class BuildListTests
         Assert.True(list.IndexOf(GameBuildList.TrainingScene) >= 0);
     }
 
+    [Fact]
+    public void The_game_starts_at_position_zero_and_hands_over_to_the_menu()
+    {
+        var host = new HeadlessHost();
+        GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
+        host.Load(host.World.Scenes.BuildList.NameAt(0));
+        host.RunFrames(2);
+        Assert.Equal(GameBuildList.MenuScene, host.World.Scenes.Active.Name);
+    }
+
     [Theory]
     [InlineData(2, 1)]
     [InlineData(5, 4)]

@@ -1,7 +1,8 @@
 using Velmora.Platform.Hosting;
 using Velmora.Platform.UI;
 using Velmora.Scenes;
-using Velmora.Scenes.Demo;
+using Velmora.Demos;
+using Velmora.Demos.Demo;
 
 namespace Velmora.Game.Tests.Scenes;
 
@@ -11,6 +12,7 @@ public class DemoSceneTests
     {
         var host = new HeadlessHost();
         GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
+        new DemoModule().AddScenes(host.World);
         host.Load(DemoSceneBuilder.SceneName);
         return host;
     }
@@ -23,11 +25,16 @@ public class DemoSceneTests
         host.Tap(DemoSceneBuilder.PauseButtonTopLeft + DemoSceneBuilder.PauseButtonSize / 2f);
 
     [Fact]
-    public void The_demo_stands_first_in_the_build_list()
+    public void The_demo_is_outside_the_build_list_and_loads_by_name_once_its_module_is_added()
     {
         var host = new HeadlessHost();
         GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
-        Assert.Equal(DemoSceneBuilder.SceneName, host.World.Scenes.BuildList.NameAt(0));
+        Assert.Equal(-1, host.World.Scenes.BuildList.IndexOf(DemoSceneBuilder.SceneName));
+        Assert.False(host.World.Scenes.CanLoad(DemoSceneBuilder.SceneName));
+
+        new DemoModule().AddScenes(host.World);
+        Assert.True(host.World.Scenes.CanLoad(DemoSceneBuilder.SceneName));
+        Assert.Equal(-1, host.World.Scenes.BuildList.IndexOf(DemoSceneBuilder.SceneName));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 
-namespace Velmora.Scenes.Demo;
+namespace Velmora.Demos.Demo;
 
 /// <summary>
 /// Keeps the camera behind and above the middle of the cars it follows, looking down the road ahead

@@ -1,7 +1,7 @@
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 
-namespace Velmora.Scenes.Demo;
+namespace Velmora.Demos.Demo;
 
 /// <summary>Blurs the camera's picture with the lead car's speed, as race cameras do.</summary>
 public sealed class DemoSpeedEffects : Component, IEveryFrame

@@ -6,7 +6,7 @@ using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.UI;
 
-namespace Velmora.Scenes.Demo;
+namespace Velmora.Demos.Demo;
 
 /// <summary>
 /// A short show of the engine: two cars speed down a strip of road, followed by a camera, under a

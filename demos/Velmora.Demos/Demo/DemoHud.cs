@@ -2,7 +2,7 @@ using Velmora.Platform.Objects;
 using Velmora.Platform.Sequences;
 using Velmora.Platform.UI;
 
-namespace Velmora.Scenes.Demo;
+namespace Velmora.Demos.Demo;
 
 /// <summary>
 /// The demo's status line and pause button: a timed sequence counts the game seconds and writes

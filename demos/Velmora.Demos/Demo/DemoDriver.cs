@@ -1,7 +1,7 @@
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 
-namespace Velmora.Scenes.Demo;
+namespace Velmora.Demos.Demo;
 
 /// <summary>
 /// Drives a demo car straight along its forward axis by setting its body's velocity each physics

@@ -3,7 +3,9 @@ using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
 
-namespace Velmora.Game.Race;
+using Velmora.Game.Race;
+
+namespace Velmora.Demos.Autopilot;
 
 /// <summary>How the autopilot shifts.</summary>
 public enum AutopilotStyle

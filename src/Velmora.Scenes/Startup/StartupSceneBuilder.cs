@@ -1,0 +1,12 @@
+using Velmora.Game.Startup;
+using Velmora.Platform.Scenes;
+
+namespace Velmora.Scenes.Startup;
+
+/// <summary>The scene at build position 0: the start of the game, which hands over to the menu.</summary>
+public static class StartupSceneBuilder
+{
+    public const string SceneName = "Startup";
+
+    public static void Build(Scene scene) => scene.CreateObject("Startup").Add<StartupHandOver>();
+}
