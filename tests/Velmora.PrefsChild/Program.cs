@@ -10,7 +10,7 @@ using Velmora.Platform.Storage;
 //   batches DIR                                prints "READY", then commits batches of "k0" … "k7" = 1, 2, 3 … until killed
 //   wins DIR [PAUSE_MS]                        prints "READY", then wins levels 1 … 10 in a row as a race does, a pause
 //                                              after each (1 ms unless given) so a kill can land between or inside them
-//   measure DIR [SETS]                         prints the cost of one durable set in microseconds
+//   measure DIR [SETS]                         prints the cost of one durable set and of one win's batch in microseconds
 // Run: dotnet run -c Release --project tests/Velmora.PrefsChild -- measure /tmp/velmora-prefs 2000
 
 const int DefaultMeasuredSets = 2_000;
@@ -104,6 +104,22 @@ static void Measure(string file, GameLog log, int sets)
     watch.Stop();
     Console.Out.WriteLine($"file: {file}");
     Console.Out.WriteLine($"sets: {sets}, time per set: {watch.Elapsed.TotalMicroseconds / sets:F1} µs");
+
+    // A win's keys as one batch: coins, the unlock trio, the defeated mark and the best time.
+    int batches = Math.Max(1, sets / 6);
+    watch.Restart();
+    for (int i = 0; i < batches; i++)
+    {
+        store.Commit(new PreferenceBatch()
+            .SetInt("CoinsGame", i)
+            .SetInt("LevelsUnlocked", 1 + i % 10)
+            .SetInt("Player_Position", i % 10)
+            .SetInt("Cars", 1 + i % 10)
+            .SetInt("LevelDefeated3", 1)
+            .SetFloat("4 race_Time", i * 0.01f));
+    }
+    watch.Stop();
+    Console.Out.WriteLine($"win batches of 6 keys: {batches}, time per batch: {watch.Elapsed.TotalMicroseconds / batches:F1} µs");
 }
 
 static int Usage()
