@@ -1,16 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using Velmora.Game.State;
 using Velmora.Platform.Application;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 
 // Drives the preference store from a process of its own.
 //   hold DIR (KEY int|float|string VALUE)...  sets the keys, prints "SET", then waits to be killed
-//   measure DIR [SETS]                         prints the cost of one durable set in microseconds
+//   batches DIR                                prints "READY", then commits batches of "k0" … "k7" = 1, 2, 3 … until killed
+//   wins DIR [PAUSE_MS]                        prints "READY", then wins levels 1 … 10 in a row as a race does, a pause
+//                                              after each (1 ms unless given) so a kill can land between or inside them
+//   measure DIR [SETS]                         prints the cost of one durable set and of one win's batch in microseconds
 // Run: dotnet run -c Release --project tests/Velmora.PrefsChild -- measure /tmp/velmora-prefs 2000
 
 const int DefaultMeasuredSets = 2_000;
 const int WarmUpSets = 50;
+const int BatchKeys = 8;
+const int WinPrize = 200;
 
 if (args.Length < 2) return Usage();
 string file = PlayerDataPaths.PreferencesFile(args[1]);
@@ -24,6 +30,13 @@ switch (args[0])
         for (int i = 2; i < args.Length; i += 3) Set(store, args[i], args[i + 1], args[i + 2]);
         Console.Out.WriteLine("SET");
         Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
+    case "batches" when args.Length == 2:
+        CommitBatches(new SqlitePreferenceStore(file, log));
+        return 0;
+    case "wins" when args.Length is 2 or 3:
+        Win(new SqlitePreferenceStore(file, log), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1);
         Thread.Sleep(Timeout.Infinite);
         return 0;
     case "measure":
@@ -45,6 +58,34 @@ static void Set(SqlitePreferenceStore store, string key, string type, string val
     }
 }
 
+static void CommitBatches(SqlitePreferenceStore store)
+{
+    Ready();
+    for (int value = 1; ; value++)
+    {
+        var batch = new PreferenceBatch();
+        for (int k = 0; k < BatchKeys; k++) batch.SetInt("k" + k.ToString(CultureInfo.InvariantCulture), value);
+        store.Commit(batch);
+    }
+}
+
+static void Win(SqlitePreferenceStore store, int pauseMilliseconds)
+{
+    var progress = new Progress(store);
+    Ready();
+    for (int level = 1; level <= SavedPlayerState.LevelCount; level++)
+    {
+        progress.RecordWin(new RaceWin(level, WinPrize, level + 1, 20f - level));
+        Thread.Sleep(pauseMilliseconds);
+    }
+}
+
+static void Ready()
+{
+    Console.Out.WriteLine("READY");
+    Console.Out.Flush();
+}
+
 static void Measure(string file, GameLog log, int sets)
 {
     using var store = new SqlitePreferenceStore(file, log);
@@ -63,10 +104,26 @@ static void Measure(string file, GameLog log, int sets)
     watch.Stop();
     Console.Out.WriteLine($"file: {file}");
     Console.Out.WriteLine($"sets: {sets}, time per set: {watch.Elapsed.TotalMicroseconds / sets:F1} µs");
+
+    // A win's keys as one batch: coins, the unlock trio, the defeated mark and the best time.
+    int batches = Math.Max(1, sets / 6);
+    watch.Restart();
+    for (int i = 0; i < batches; i++)
+    {
+        store.Commit(new PreferenceBatch()
+            .SetInt("CoinsGame", i)
+            .SetInt("LevelsUnlocked", 1 + i % 10)
+            .SetInt("Player_Position", i % 10)
+            .SetInt("Cars", 1 + i % 10)
+            .SetInt("LevelDefeated3", 1)
+            .SetFloat("4 race_Time", i * 0.01f));
+    }
+    watch.Stop();
+    Console.Out.WriteLine($"win batches of 6 keys: {batches}, time per batch: {watch.Elapsed.TotalMicroseconds / batches:F1} µs");
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: hold DIR (KEY int|float|string VALUE)... | measure DIR [SETS]");
+    Console.Error.WriteLine("usage: hold DIR (KEY int|float|string VALUE)... | batches DIR | wins DIR [PAUSE_MS] | measure DIR [SETS]");
     return 2;
 }

@@ -28,33 +28,31 @@ public sealed class LevelPicker : Component, IActivated
 
     public void OnActivated()
     {
-        var saved = new SavedPlayerState(World.Preferences);
-        int unlocked = saved.LevelsUnlocked;
+        var progress = Progress.Of(World);
+        int unlocked = progress.LevelsUnlocked;
         for (int i = 0; i < LevelButtons.Length; i++)
         {
-            bool open = i + 1 <= unlocked || i + 1 == TutorialLevel;
+            // The tutorial can always be started again, as the main menu's Play does.
+            bool open = progress.IsLevelOpen(i + 1) || i + 1 == TutorialLevel;
             LevelButtons[i].Interactable = open;
             if (i < LockMarks.Length) LockMarks[i].SetActive(!open);
         }
-        if (CoinsText is not null) CoinsText.Text = saved.CoinsGame.ToString(CultureInfo.InvariantCulture);
+        if (CoinsText is not null) CoinsText.Text = progress.Coins.ToString(CultureInfo.InvariantCulture);
         _car = Math.Clamp(GameManager.Car_Index, 0, Math.Max(0, CarNames.Length - 1));
-        if (!IsUsable(_car, saved)) _car = 0;
+        if (!progress.CanUseCar(_car)) _car = 0;
         ShowCar();
         if (StatusText is not null)
             StatusText.Text = MainMenuController.DirectLS ? "Pick your next race" : $"{unlocked} of {LevelButtons.Length} levels open";
     }
 
-    /// <summary>Progress opens cars below "Cars"; bought cars are listed in "carSaved".</summary>
-    static bool IsUsable(int car, SavedPlayerState saved) => car < saved.Cars || saved.OwnedCars().Contains(car);
-
     public void NextCar(int step)
     {
-        var saved = new SavedPlayerState(World.Preferences);
+        var progress = Progress.Of(World);
         int count = CarNames.Length;
         for (int tried = 0; tried < count; tried++)
         {
             _car = ((_car + step) % count + count) % count;
-            if (IsUsable(_car, saved)) break;
+            if (progress.CanUseCar(_car)) break;
         }
         ShowCar();
     }

@@ -13,15 +13,35 @@ public sealed partial class GameManager
     /// <summary>Seconds from the finish banner to the in-race screen.</summary>
     const float ScreenDelaySeconds = 5f;
 
-    /// <summary>Credits the prize at once and starts the level-complete sequence; <paramref name="wait"/> is not used.</summary>
+    /// <summary>Set once the race has been decided; a race is won or lost once.</summary>
+    public bool Decided { get; private set; }
+
+    /// <summary>
+    /// Stores the win at once, every key of it in one batch (the prize, the unlock, the defeated
+    /// mark, the best time), so no screen, pause or kill afterwards can leave half of it; then starts
+    /// the level-complete sequence. <paramref name="wait"/> is not used.
+    /// </summary>
     public void levelComplete(float wait)
     {
+        if (Decided) return;
+        Decided = true;
         StartSequence(nameof(LevelComplete_Co));
-        if (coinsWinText is not null) new SavedPlayerState(World.Preferences).CoinsGame += coinsToWin;
+        int prize = coinsWinText is not null ? coinsToWin : 0;
+        Progress.Of(World).RecordWin(new RaceWin(LevelNumber, prize, World.Scenes.Active.BuildIndex, playerValues.race_Time));
     }
 
-    /// <summary>Starts the level-failed sequence; <paramref name="wait"/> is not used.</summary>
-    public void levelFail(float wait) => StartSequence(nameof(LevelFail_Co));
+    /// <summary>Stores a best time the loss set and starts the level-failed sequence; <paramref name="wait"/> is not used.</summary>
+    public void levelFail(float wait)
+    {
+        if (Decided) return;
+        Decided = true;
+        StartSequence(nameof(LevelFail_Co));
+        Progress.Of(World).OfferBestTime(World.Scenes.Active.BuildIndex, playerValues.race_Time);
+    }
+
+    /// <summary>The level number: the active race scene's name read as a whole number, 0 when it is not a number.</summary>
+    int LevelNumber =>
+        int.TryParse(World.Scenes.Active.Name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
 
     IEnumerator<Wait> LevelComplete_Co()
     {

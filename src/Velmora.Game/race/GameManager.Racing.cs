@@ -12,11 +12,20 @@ namespace Velmora.Game.Race;
 // The start hand-off, the per-frame poll of the race flags, the tachometer and the gear controls.
 public sealed partial class GameManager
 {
-    /// <summary>The start hand-off: releases the cars, starts the clock and judges the start.</summary>
+    /// <summary>Set by the start hand-off; the race is handed to the cars once.</summary>
+    public bool HandedOver { get; private set; }
+
+    /// <summary>
+    /// The start hand-off: releases the cars, starts the clock and judges the start. Once per race,
+    /// whoever asks (the countdown, Return, the start control): a second one would restart the clock
+    /// after the finish, wipe the shift penalties and keep a running boost's power for good.
+    /// </summary>
     public void Start_Input()
     {
+        if (HandedOver) return;
         Current_Car = VM.newVehicle;
         if (Current_Car is null) return;
+        HandedOver = true;
         _Inputs = Current_Car.FindInChildren<Car_Inputs_Custom>();
         TriggerSystem.Timer = true;
 
@@ -182,7 +191,8 @@ public sealed partial class GameManager
     {
         if (Start_Acc && _Inputs is not null)
         {
-            if (Accelerate_Pressed) _Inputs.Acc_Down();
+            // After the finish the pedal is dead: the car rolls out on the finish line's drag.
+            if (Accelerate_Pressed && !GameOver) _Inputs.Acc_Down();
             else _Inputs.Acc_Up();
         }
 
@@ -203,7 +213,7 @@ public sealed partial class GameManager
 
     public void GearUp()
     {
-        if (_Inputs is null || CurrentGear >= TotalGears) return;
+        if (_Inputs is null || GameOver || CurrentGear >= TotalGears) return;
         UC?.ShowNeedle(UC.needle_blue);
         CurrentGear += 1;
         _Inputs.GearUp();
@@ -212,7 +222,7 @@ public sealed partial class GameManager
 
     public void GearDown()
     {
-        if (_Inputs is null) return;
+        if (_Inputs is null || GameOver) return;
         UC?.ShowNeedle(UC.needle_blue);
         _Inputs.GearDown();
     }

@@ -46,6 +46,7 @@ public sealed class TriggerSystem : Component, ITriggerEntered
                 var ui = GameManager.UC;
                 ui?.InGame?.SetActive(false);
                 ui?.Meter?.SetActive(false);
+                ui?.Btn_Pause?.SetActive(false);
                 if (isToturial) StartSequence(nameof(Toturial_End));
                 else Award_Winner(obj);
             }

@@ -1,6 +1,5 @@
 using Velmora.Game.Ads;
 using Velmora.Game.Frontend;
-using Velmora.Game.State;
 using Velmora.Platform.Sequences;
 
 namespace Velmora.Game.Race;
@@ -26,16 +25,15 @@ public sealed partial class UIController
     string EventName(string tutorialForm, string suffix) =>
         InTutorialScene ? tutorialForm : "level:" + World.Scenes.Active.Name + suffix;
 
+    /// <summary>Shows the level-complete screen; the race stored the win when it was decided.</summary>
     public void LevelComplete()
     {
         StartSequence(LevelCompleteAd());
-        new SavedPlayerState(World.Preferences).UnlockAfterWin(LevelNumber);
         Level_Complete?.SetActive(true);
     }
 
     IEnumerator<Wait> LevelCompleteAd()
     {
-        new SavedPlayerState(World.Preferences).MarkLevelDefeated(LevelNumber);
         yield return Wait.RealSeconds(AdDelayRealSeconds);
         AdCalls.ShowScreenAds(World, (int)AdScene.Complete);
         Analytics.CustomEvent(World, EventName("level :Tutorial Complete", "Complete"));
@@ -57,8 +55,10 @@ public sealed partial class UIController
         Analytics.LevelProgression(World, "Failed", LevelNumber);
     }
 
+    /// <summary>Pauses a running race; once the race is decided there is nothing to pause.</summary>
     public void Pause_Btn()
     {
+        if (GameManager.GameOver) return;
         Meter?.SetActive(false);
         StartSequence(nameof(PauseAd));
         InGame?.SetActive(false);
@@ -83,9 +83,13 @@ public sealed partial class UIController
         AdCalls.HideBanners(World);
         Analytics.LevelProgression(World, "Resume", LevelNumber);
         Time.TimeScale = 1f;
-        Meter?.SetActive(true);
-        InGame?.SetActive(true);
-        Btn_Pause?.SetActive(true);
+        // The race controls come back only to a race still running, never over its results.
+        if (!GameManager.GameOver)
+        {
+            Meter?.SetActive(true);
+            InGame?.SetActive(true);
+            Btn_Pause?.SetActive(true);
+        }
         Level_Pause?.SetActive(false);
     }
 

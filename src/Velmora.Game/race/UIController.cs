@@ -51,6 +51,7 @@ public sealed partial class UIController : Component, ICreated, IBeforeFirstFram
 
     public void Btn_Accelerate_Down(SceneObject Btn)
     {
+        if (GameManager.GameOver) return;
         GM.Accelerate_Pressed = true;
         Btn.Transform.LocalScale = new(PressedScale, PressedScale, PressedScale);
     }

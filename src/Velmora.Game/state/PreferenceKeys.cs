@@ -21,6 +21,9 @@ public static class PreferenceKeys
     public const string IsFirsttime = "IsFirsttime";
     public const string AssetBundleHash = "AssetBundleHash";
 
+    /// <summary>The player's calendar day of the last claimed daily reward, as yyyy-MM-dd.</summary>
+    public const string DailyRewardDate = "DailyRewardDate";
+
     /// <summary>Level 3 gives LevelDefeated3.</summary>
     public static string LevelDefeated(int level) => LevelDefeatedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

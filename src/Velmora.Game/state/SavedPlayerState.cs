@@ -4,7 +4,8 @@ namespace Velmora.Game.State;
 
 /// <summary>
 /// Everything the game remembers between runs, one accessor per preference key with the default
-/// its readers pass. Booleans are stored as integers, 1 for true.
+/// its readers pass. Booleans are stored as integers, 1 for true. Changes that move several keys
+/// together (a win, a purchase, a daily reward) are <see cref="Progress"/>'s.
 /// </summary>
 public sealed class SavedPlayerState
 {
@@ -129,34 +130,5 @@ public sealed class SavedPlayerState
         foreach (char c in CarSaved)
             if (c is >= '0' and <= '9') owned.Add(c - '0');
         return owned;
-    }
-
-    /// <summary>Buys a car with coins: the price leaves the balance and the index joins the owned list.</summary>
-    public void BuyCar(int carIndex, int price)
-    {
-        CoinsGame -= price;
-        CarSaved = CarSaved + carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>
-    /// Progress on a win of <paramref name="level"/>: winning the newest open level opens the next,
-    /// climbs one place and unlocks one car; every win marks the level's opponent defeated.
-    /// </summary>
-    public void RecordWin(int level)
-    {
-        MarkLevelDefeated(level);
-        UnlockAfterWin(level);
-    }
-
-    /// <summary>The unlock half of a win: only the newest open level, and never past the last one.</summary>
-    public void UnlockAfterWin(int level)
-    {
-        int unlocked = LevelsUnlocked;
-        if (unlocked == level && unlocked <= LevelCount - 1)
-        {
-            LevelsUnlocked = level + 1;
-            PlayerPosition += 1;
-            Cars += 1;
-        }
     }
 }

@@ -14,4 +14,10 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Applies every change of the batch as one: durable when it returns, and a process killed on
+    /// the way leaves either all of them or none on disk.
+    /// </summary>
+    void Commit(PreferenceBatch batch);
 }

@@ -13,4 +13,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) => _values[key] = value;
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
+
+    /// <summary>Nothing here can fail half-way, so applying the changes in order is all or nothing.</summary>
+    public void Commit(PreferenceBatch batch) => batch.ApplyTo(this);
 }

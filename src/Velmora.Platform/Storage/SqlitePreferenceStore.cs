@@ -6,7 +6,7 @@ namespace Velmora.Platform.Storage;
 /// <summary>
 /// The preference store on a SQLite file. Reads come from a cache loaded when the store opens;
 /// every set is committed synchronously (WAL with synchronous=FULL) before it returns, so a
-/// killed process keeps it. A file SQLite cannot read is moved aside and the store starts empty;
+/// killed process keeps it. A batch is one transaction: on disk it is there whole or not at all. A file SQLite cannot read is moved aside and the store starts empty;
 /// if no file can be used at all the store keeps working in memory and says so in the log.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -80,13 +80,83 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (!_cache.Remove(key) || _delete is null) return;
         try
         {
-            _delete.Parameters["$key"].Value = key;
-            _delete.ExecuteNonQuery();
+            Delete(key);
         }
         catch (SqliteException e)
         {
             _log.Error($"Preference store could not delete \"{key}\": {e.Message}");
         }
+    }
+
+    public void Commit(PreferenceBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.IsEmpty) return;
+        // As with a single set, the run sees the batch even if the disk refuses it.
+        foreach (var c in batch.Changes)
+        {
+            if (c.Kind == PreferenceChangeKind.Delete) _cache.Remove(c.Key);
+            else _cache[c.Key] = ToStored(c);
+        }
+        if (_connection is null || _upsert is null || _delete is null) return;
+
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = _connection.BeginTransaction();
+            _upsert.Transaction = transaction;
+            _delete.Transaction = transaction;
+            foreach (var c in batch.Changes)
+            {
+                if (c.Kind == PreferenceChangeKind.Delete) Delete(c.Key);
+                else Upsert(c.Key, ToStored(c));
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            TryRollBack(transaction);
+            _log.Error($"Preference store could not save {string.Join(", ", batch.Keys.Select(k => $"\"{k}\""))}: {e.Message}");
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            _delete.Transaction = null;
+            transaction?.Dispose();
+        }
+    }
+
+    static StoredValue ToStored(PreferenceBatch.Change c) => c.Kind switch
+    {
+        PreferenceChangeKind.Int => new StoredValue(ValueKind.Int, c.Int, null),
+        PreferenceChangeKind.Float => new StoredValue(ValueKind.Float, BitConverter.SingleToInt32Bits(c.Float), null),
+        _ => new StoredValue(ValueKind.Text, 0, c.Text),
+    };
+
+    static void TryRollBack(SqliteTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // SQLite has already rolled back a transaction that failed this way.
+        }
+    }
+
+    void Upsert(string key, StoredValue value)
+    {
+        _upsert!.Parameters["$key"].Value = key;
+        _upsert.Parameters["$kind"].Value = (long)value.Kind;
+        _upsert.Parameters["$value"].Value = value.Kind == ValueKind.Text ? value.Text! : value.Number;
+        _upsert.ExecuteNonQuery();
+    }
+
+    void Delete(string key)
+    {
+        _delete!.Parameters["$key"].Value = key;
+        _delete.ExecuteNonQuery();
     }
 
     public void Dispose()
@@ -107,10 +177,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (_upsert is null) return;
         try
         {
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$kind"].Value = (long)value.Kind;
-            _upsert.Parameters["$value"].Value = value.Kind == ValueKind.Text ? value.Text! : value.Number;
-            _upsert.ExecuteNonQuery();
+            Upsert(key, value);
         }
         catch (SqliteException e)
         {

@@ -3,7 +3,7 @@ namespace Velmora.Platform.Time;
 /// <summary>
 /// The clocks of one running game: a scaled clock that stands still at time scale 0,
 /// a real clock that never does, and the fixed physics step. The frame loop advances them;
-/// nothing else reads the wall clock.
+/// none of them reads the wall clock (calendar dates come from <see cref="IWallClock"/>).
 /// </summary>
 public sealed class GameTime
 {

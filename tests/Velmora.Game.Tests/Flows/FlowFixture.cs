@@ -87,7 +87,7 @@ sealed class RecordingAds : IAdsManager
     public void HideBigBanner() => Calls.Add("HideBigBanner()");
 }
 
-/// <summary>A preference store in memory that remembers which keys were written, in order.</summary>
+/// <summary>A preference store in memory that remembers which keys were written, in order, and which went together.</summary>
 sealed class RecordingPreferences : IPreferenceStore
 {
     readonly MemoryPreferenceStore _store = new();
@@ -121,5 +121,15 @@ sealed class RecordingPreferences : IPreferenceStore
     {
         Written.Add(key);
         _store.DeleteKey(key);
+    }
+
+    /// <summary>The keys of each batch, one entry per commit.</summary>
+    public List<string[]> Batches { get; } = new();
+
+    public void Commit(PreferenceBatch batch)
+    {
+        Batches.Add(batch.Keys.ToArray());
+        Written.AddRange(batch.Keys);
+        _store.Commit(batch);
     }
 }

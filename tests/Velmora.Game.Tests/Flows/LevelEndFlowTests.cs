@@ -1,5 +1,4 @@
 using Velmora.Game.Race;
-using Velmora.Game.State;
 
 namespace Velmora.Game.Tests.Flows;
 
@@ -9,42 +8,17 @@ public class LevelEndFlowTests
     const float AdDelayRealSeconds = 0.5f;
 
     [Theory]
-    [InlineData("3", 3, 4, true)]
-    [InlineData("3", 5, 5, false)]
-    [InlineData("9", 9, 10, true)]
-    [InlineData("10", 10, 10, false)]
-    public void A_win_opens_the_next_level_only_when_it_is_the_newest_one_and_not_past_ten(
-        string scene, int unlockedBefore, int unlockedAfter, bool climbs)
+    [InlineData("3")]
+    [InlineData("10")]
+    public void The_level_complete_screen_shows_and_stores_nothing_the_race_stored_the_win_when_it_was_decided(string scene)
     {
         var flow = new FlowFixture(scene);
-        var saved = new SavedPlayerState(flow.Preferences) { LevelsUnlocked = unlockedBefore, PlayerPosition = 2, Cars = 3 };
-
-        flow.UI.LevelComplete();
-
-        int level = int.Parse(scene);
-        Assert.Equal(unlockedAfter, saved.LevelsUnlocked);
-        Assert.Equal(climbs ? 3 : 2, saved.PlayerPosition);
-        Assert.Equal(climbs ? 4 : 3, saved.Cars);
-        Assert.True(saved.IsLevelDefeated(level));
-        Assert.True(flow.UI.Level_Complete!.IsActiveInScene);
-    }
-
-    [Fact]
-    public void Winning_level_3_again_later_writes_only_its_defeated_mark()
-    {
-        var flow = new FlowFixture("3");
-        var saved = new SavedPlayerState(flow.Preferences) { LevelsUnlocked = 3 };
-        flow.UI.LevelComplete();
-        Assert.Equal(4, saved.LevelsUnlocked);
-        flow.Preferences.Written.Clear();
 
         flow.UI.LevelComplete();
         flow.Host.RunSeconds(1f);
 
-        Assert.Equal(new[] { "LevelDefeated3" }, flow.Preferences.Written);
-        Assert.Equal(4, saved.LevelsUnlocked);
-        Assert.Equal(1, saved.PlayerPosition);
-        Assert.Equal(2, saved.Cars);
+        Assert.Empty(flow.Preferences.Written);
+        Assert.True(flow.UI.Level_Complete!.IsActiveInScene);
     }
 
     [Fact]

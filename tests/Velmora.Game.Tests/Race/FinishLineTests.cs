@@ -84,10 +84,11 @@ public class FinishLineTests
         Assert.Equal(Banner.winEnglish, Banner.textImage!.Picture);
         Assert.Same(_race.UI.Level_Complete, Banner.levelComplete);
 
-        _race.Host.RunSeconds(4.8f);
-        Assert.False(Saved.IsLevelDefeated(3));
+        // The screen's own events follow it by half a second: screen at 7 s, events at 7.5 s.
+        _race.Host.RunSeconds(5.3f);
+        Assert.Equal(0, Events("level:3Complete"));
         _race.Host.RunSeconds(0.2f);
-        Assert.True(Saved.IsLevelDefeated(3));
+        Assert.Equal(1, Events("level:3Complete"));
         Assert.True(_race.UI.Level_Complete!.IsActiveInScene);
     }
 

@@ -39,6 +39,34 @@ public sealed class DurabilityTests : IDisposable
         Assert.Equal("031", store.GetString("carSaved"));
     }
 
+    [Fact]
+    public async Task A_process_killed_while_it_commits_batches_leaves_each_batch_whole_or_absent()
+    {
+        // The child commits batches back to back; kills at spread moments land between and inside them.
+        int[] killAfterMilliseconds = { 5, 15, 30, 60 };
+        foreach (int after in killAfterMilliseconds)
+        {
+            string dir = Path.Combine(_folder.Path, after.ToString(CultureInfo.InvariantCulture));
+            var child = StartChild("batches", dir);
+            string? report;
+            try
+            {
+                report = await child.StandardOutput.ReadLineAsync().WaitAsync(ChildReportGuard);
+                await Task.Delay(after);
+            }
+            finally
+            {
+                child.Kill();
+                child.WaitForExit();
+            }
+            Assert.True(report == "READY", $"child said \"{report}\", error output: {child.StandardError.ReadToEnd()}");
+
+            using var store = new SqlitePreferenceStore(Path.Combine(dir, "preferences.db"), new GameLog());
+            int[] values = Enumerable.Range(0, 8).Select(k => store.GetInt("k" + k, -1)).ToArray();
+            Assert.True(values.All(v => v == values[0]), $"a mixed batch after {after} ms: {string.Join(", ", values)}");
+        }
+    }
+
     static Process StartChild(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")

@@ -3,21 +3,17 @@ using Velmora.Platform.Objects;
 
 namespace Velmora.Game.Race;
 
-/// <summary>The countdown's hand-off: its animation's end, or the Return key, starts the race if it has not started yet.</summary>
+/// <summary>
+/// The countdown's hand-off: its animation's end, or the Return key, asks the race controller to
+/// start the race; the hand-off itself happens once however often it is asked.
+/// </summary>
 public sealed class _321 : Component, IEveryFrame
 {
-    /// <summary>Called by the countdown animation at its end; after an early start by Return it does nothing.</summary>
-    public void AnimEnd()
-    {
-        if (!Started) GameManager.GameStart = true;
-    }
+    /// <summary>Called by the countdown animation at its end.</summary>
+    public void AnimEnd() => GameManager.GameStart = true;
 
     public void EveryFrame()
     {
-        if (!Started && World.Input.WasKeyPressed(Key.Return)) GameManager.GameStart = true;
+        if (World.Input.WasKeyPressed(Key.Return)) GameManager.GameStart = true;
     }
-
-    // Only one hand-off per race: a second one mid-race (or after the finish) would wipe the shift
-    // penalties, take a running boost's power for the engine's own and undo the start's judgement.
-    static bool Started => GameManager.GM?._Inputs is not null;
 }

@@ -26,17 +26,13 @@ public sealed class GameEndValues : Component, IActivated, IEveryFrame
         SetText(playerInfo.race_Time, FormatTime(player.race_Time) + SecondsUnit);
         SetText(playerInfo.top_Speed, FormatSpeed(player.top_Speed));
 
-        var saved = new SavedPlayerState(World.Preferences);
+        // A win has stored its time already, when it was decided; then the stored value is this one.
+        var progress = Progress.Of(World);
         int buildIndex = World.Scenes.Active.BuildIndex;
-        if (player.race_Time < saved.GetBestRaceTime(buildIndex, SavedPlayerState.DefaultBestRaceTime))
-        {
-            saved.SetBestRaceTime(buildIndex, player.race_Time);
+        if (progress.OfferBestTime(buildIndex, player.race_Time))
             SetText(best_Record, FormatTime(player.race_Time) + SecondsUnit);
-        }
         else
-        {
-            SetText(best_Record, FormatTime(saved.GetBestRaceTime(buildIndex, 0f)) + SecondsUnit);
-        }
+            SetText(best_Record, FormatTime(progress.Saved.GetBestRaceTime(buildIndex, 0f)) + SecondsUnit);
 
         if (gm.opponentValues.player_Name.Length > 0) SetText(opponentInfo.player_Name, gm.opponentValues.player_Name);
     }

@@ -20,12 +20,13 @@ public sealed class New_LeaderBoard : Component, IActivated
 
     public void openRivals()
     {
-        var saved = new SavedPlayerState(World.Preferences);
-        playerPosition = saved.LevelsUnlocked;
+        var progress = Progress.Of(World);
+        var saved = progress.Saved;
+        playerPosition = progress.LevelsUnlocked;
         for (int i = 0; i < Challenge_Button.Count; i++)
         {
             var button = Challenge_Button[i].Get<UiButton>();
-            if (button is not null) button.Interactable = i < playerPosition;
+            if (button is not null) button.Interactable = IsOpen(i);
         }
         for (int k = 1; k <= SavedPlayerState.LevelCount; k++)
             if (saved.IsLevelDefeated(k) && k - 1 < defeatedText.Length) defeatedText[k - 1].SetActive(true);
@@ -42,6 +43,9 @@ public sealed class New_LeaderBoard : Component, IActivated
 
     public void checkLeaderOpen(int leaderNumber)
     {
-        if (selectLeader is not null) selectLeader.Interactable = leaderNumber < playerPosition;
+        if (selectLeader is not null) selectLeader.Interactable = IsOpen(leaderNumber);
     }
+
+    /// <summary>Rival <paramref name="index"/> is level index + 1, open by the "LevelsUnlocked" read on activation.</summary>
+    bool IsOpen(int index) => Progress.IsLevelOpen(index + 1, playerPosition);
 }
