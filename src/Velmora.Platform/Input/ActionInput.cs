@@ -46,6 +46,9 @@ public sealed class ActionInput
         }
     }
 
+    /// <summary>While set, keys, buttons and axes do no action (a screen reading a raw key to rebind sets it); on-screen controls still do.</summary>
+    public bool BindingsPaused { get; set; }
+
     /// <summary>Set by the UI while it hands this frame's pointer and navigation to widgets: presses made then count for this frame.</summary>
     internal bool LandInThisFrame { get; set; }
 
@@ -62,6 +65,14 @@ public sealed class ActionInput
 
     /// <summary>Pressed since the last physics step ended; for physics-step work.</summary>
     public bool WasPressedSinceStep(InputAction action) => _slots.TryGetValue(action, out var s) && s.PressedSinceStep;
+
+    /// <summary>Whether the action was pressed since the last physics step, and forgets that press: for a reader that must act on it once.</summary>
+    public bool TakePress(InputAction action)
+    {
+        if (!_slots.TryGetValue(action, out var s) || !s.PressedSinceStep) return false;
+        s.PressedSinceStep = false;
+        return true;
+    }
 
     /// <summary>An on-screen control went down: the action is held until the matching <see cref="Release"/>.</summary>
     public void Press(InputAction action)
@@ -105,7 +116,7 @@ public sealed class ActionInput
         {
             bool keyPressed = false, keyReleased = false, keyHeld = false, axisHeld = false;
             float value = 0f;
-            if (_map.TryGetBindings(action, out var bindings))
+            if (!BindingsPaused && _map.TryGetBindings(action, out var bindings))
             {
                 foreach (var b in bindings)
                 {

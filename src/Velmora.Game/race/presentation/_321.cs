@@ -1,9 +1,8 @@
-using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 
 namespace Velmora.Game.Race;
 
-/// <summary>The countdown's hand-off: its animation's end, or the Return key, starts the race if it has not started yet.</summary>
+/// <summary>The countdown's hand-off: its animation's end, or the start action (Return), starts the race if it has not started yet.</summary>
 public sealed class _321 : Component, IEveryFrame
 {
     /// <summary>Called by the countdown animation at its end; after an early start by Return it does nothing.</summary>
@@ -14,7 +13,7 @@ public sealed class _321 : Component, IEveryFrame
 
     public void EveryFrame()
     {
-        if (!Started && World.Input.WasKeyPressed(Key.Return)) GameManager.GameStart = true;
+        if (!Started && World.Input.Actions.WasPressed(RaceActions.Start)) GameManager.GameStart = true;
     }
 
     // Only one hand-off per race: a second one mid-race (or after the finish) would wipe the shift
