@@ -6,9 +6,10 @@ namespace Velmora.Game.Race;
 /// <summary>
 /// Turns the race actions into the in-race UI's controls, whoever did them: keys, the gamepad or the
 /// on-screen pedal and shift buttons. Driving (accelerate, gear up, gear down) is read at the start of
-/// each physics step, so every source reaches the car in the same step. While the game is frozen (the
-/// pause screen, a tutorial hint) no step runs, so driving is read in the frame instead: a tutorial
-/// hint waits for exactly that press. Pause and back are read every frame.
+/// each physics step, so every source reaches the car in the same step; accelerate is a held state and
+/// is also read every frame, for the start needle. While the game is frozen (the pause screen, a
+/// tutorial hint) no step runs, so shifts are read in the frame instead: a tutorial hint waits for
+/// exactly that press. Pause and back are read every frame.
 /// </summary>
 public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFrame
 {
@@ -32,6 +33,7 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
         var ui = UI ?? UIController.UC;
         if (ui is null) return;
         if (Time.TimeScale == 0f) Drive();
+        else Accelerate(ui);
 
         var actions = World.Input.Actions;
         bool paused = ui.Level_Pause is { IsActiveInScene: true };
@@ -44,18 +46,19 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
         var ui = UI ?? UIController.UC;
         if (ui is null || ui.GM is null) return;
         var actions = World.Input.Actions;
-
-        bool held = actions.IsHeld(RaceActions.Accelerate);
-        if (held != _accelerateHeld && Pedal is not null)
-        {
-            if (held) ui.Btn_Accelerate_Down(Pedal);
-            else ui.Btn_Accelerate_Up(Pedal);
-        }
-        _accelerateHeld = held;
-
+        Accelerate(ui);
         bool gearUp = actions.TakePress(RaceActions.GearUp), gearDown = actions.TakePress(RaceActions.GearDown);
         if (ui.InGame is not { IsActiveInScene: true }) return;
         if (gearUp) ui.Btn_GearUp();
         if (gearDown) ui.Btn_GearDown();
+    }
+
+    void Accelerate(UIController ui)
+    {
+        bool held = World.Input.Actions.IsHeld(RaceActions.Accelerate);
+        if (held == _accelerateHeld || Pedal is null || ui.GM is null) return;
+        if (held) ui.Btn_Accelerate_Down(Pedal);
+        else ui.Btn_Accelerate_Up(Pedal);
+        _accelerateHeld = held;
     }
 }

@@ -6,11 +6,12 @@ namespace Velmora.Game.Tests.Controls;
 
 public class KeyBindingStoreTests
 {
-    static readonly RaceKeyBindings Defaults = new();
+    static readonly ActionMap Defaults = RaceActions.Defaults();
 
-    static void AssertKeys(RaceKeyBindings expected, RaceKeyBindings actual)
+    static void AssertKeys(ActionMap expected, ActionMap actual)
     {
-        foreach (var action in KeyBindingRebind.Actions) Assert.Equal(expected.KeysOf(action), actual.KeysOf(action));
+        Assert.Equal(expected.Actions, actual.Actions);
+        foreach (var action in expected.Actions) Assert.Equal(expected.BindingsOf(action), actual.BindingsOf(action));
     }
 
     [Fact]
@@ -18,7 +19,7 @@ public class KeyBindingStoreTests
     {
         using var folder = new TempDataFolder();
         var store = new KeyBindingStore(folder.Path, new GameLog());
-        var keys = Defaults.Rebind(RaceAction.GearUp, Key.K).Rebind(RaceAction.Pause, Key.Digit1);
+        var keys = Defaults.Rebind(RaceActions.GearUp, Key.K).Rebind(RaceActions.Pause, Key.Digit1);
 
         Assert.True(store.Save(keys));
         Assert.True(store.Save(keys));
