@@ -53,13 +53,12 @@ public class ActionInputTests
         var host = Host();
         var actions = host.Input.Actions;
         Begin(host, source);
-        if (source == "trigger") host.Input.SetAxis(GamepadAxes.RightTrigger, 0.8f);
         host.RunFrame();
         Assert.True(actions.IsHeld(Go));
         Assert.True(actions.WasPressed(Go));
         Assert.Equal(source == "trigger" ? 0.8f : 1f, actions.Value(Go), 5);
 
-        if (source == "trigger") host.Input.SetAxis(GamepadAxes.RightTrigger, 0.8f);
+        if (source == "trigger") host.Input.SetAxis(GamepadAxes.RightTrigger, 0.8f); // hosts report axes every frame
         host.RunFrame();
         Assert.True(actions.IsHeld(Go));
         Assert.False(actions.WasPressed(Go));
