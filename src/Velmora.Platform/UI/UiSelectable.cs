@@ -45,9 +45,6 @@ public abstract class UiSelectable : Component
     /// <summary>Held down by the pointer since a press on it.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>The focus is on this widget (whether or not it is being shown).</summary>
-    public bool IsFocused => World.Ui.Focused == this;
-
     /// <summary>Its own flag and every canvas group at and above it allow presses.</summary>
     public bool IsInteractableInHierarchy
     {

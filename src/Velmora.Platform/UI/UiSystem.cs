@@ -56,13 +56,6 @@ public sealed class UiSystem
     /// <summary>Whether the focus is shown: after keyboard or gamepad navigation, until the pointer is pressed.</summary>
     public bool FocusVisible { get; private set; }
 
-    /// <summary>Puts the focus on a widget (a screen's first control) and shows it; null clears it.</summary>
-    public void Focus(UiSelectable? widget)
-    {
-        _focused = widget;
-        FocusVisible = widget is not null;
-    }
-
     /// <summary>Whether a widget can take the focus now: live, navigable, interactable, and reached by a press at its centre.</summary>
     public bool IsReachable(UiSelectable widget) =>
         widget is { IsLive: true, Navigable: true } && widget.IsInteractableInHierarchy

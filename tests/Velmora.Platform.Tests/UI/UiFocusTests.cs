@@ -162,4 +162,35 @@ public class UiFocusTests
         Press(Key.Down);
         Assert.Same(below, host.World.Ui.Focused);
     }
+
+    [Fact]
+    public void Confirm_opens_a_focused_drop_down_whose_list_takes_the_focus_and_a_confirmed_option_is_picked()
+    {
+        UiDropDown dropDown = null!;
+        var host = UiFixture.Run(scene =>
+        {
+            var canvas = UiFixture.Canvas(scene);
+            var obj = UiFixture.Box(canvas, "language", new(100, 100), new(200, 40));
+            obj.Add<UiImage>();
+            dropDown = obj.Add<UiDropDown>();
+            dropDown.AddOptions(new[] { "Select a Language", "Arabic", "English" });
+        });
+        void Press(Key key)
+        {
+            host.Input.TapKey(key);
+            host.RunFrame();
+        }
+        Press(Key.Down);
+        Press(Key.Return);
+        Assert.True(dropDown.IsOpen);
+        host.RunFrame();
+        Assert.StartsWith("Item 0", host.World.Ui.Focused!.Owner.Name); // the list covers the control and takes the focus
+
+        Press(Key.Down);
+        Press(Key.Return);
+        Assert.False(dropDown.IsOpen);
+        Assert.Equal(1, dropDown.Value);
+        host.RunFrame();
+        Assert.Same(dropDown, host.World.Ui.Focused);
+    }
 }
