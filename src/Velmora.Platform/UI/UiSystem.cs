@@ -125,7 +125,7 @@ public sealed class UiSystem
         var input = _world.Input;
         var point = Fit.ToCanvas(input.PointerPosition);
         PointerCanvasPosition = point;
-        if (_pressed is not null && !_pressed.IsLive) EndPress();
+        if (_pressed is not null && !_pressed.IsLive) CancelPress(point);
         if (!input.PointerPressed && !input.PointerReleased && _pressed is null) return;
 
         if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
@@ -257,9 +257,22 @@ public sealed class UiSystem
     {
         var widget = _pressed;
         if (widget is null) return;
+        if (!widget.IsLive)
+        {
+            CancelPress(point);
+            return;
+        }
         EndPress();
-        if (!widget.IsLive || !TryPointerFor(widget, point, out var pointer)) return;
+        if (!TryPointerFor(widget, point, out var pointer)) return;
         widget.HandleRelease(pointer, over: WidgetAt(point) == widget);
+    }
+
+    /// <summary>The pressed widget went out mid-press: the press ends with a release, never a click, so a hold-to-act control hears that its hold is over.</summary>
+    void CancelPress(Vector2 point)
+    {
+        var widget = _pressed!;
+        EndPress();
+        widget.HandleRelease(new UiPointer(point, Vector2.Zero), over: false);
     }
 
     void EndPress()

@@ -44,4 +44,21 @@ public class RaceKeyboardTests
         Assert.True(race.UI.Level_Load!.IsActiveInScene); // the restart flow began
         Assert.Equal(1f, race.Host.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_pedal_held_by_the_pointer_is_let_go_when_a_pause_hides_it()
+    {
+        var race = new RaceFixture();
+        race.RunToStart();
+        Assert.True(Velmora.Platform.UI.UiLayout.TryGetCentre(race.Host.World.Find("Btn_Accelerate")!, out var centre));
+        race.Host.Input.PointerDown(race.Host.World.Ui.Fit.ToWindow(centre));
+        race.Host.RunFrames(3);
+        Assert.True(race.GM.Accelerate_Pressed);
+
+        Press(race, Key.P);
+        Press(race, Key.P);
+        race.Host.RunFrames(3);
+        Assert.False(race.Host.Input.Actions.IsHeld(Velmora.Game.Race.RaceActions.Accelerate));
+        Assert.False(race.GM.Accelerate_Pressed);
+    }
 }
