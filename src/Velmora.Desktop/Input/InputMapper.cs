@@ -7,7 +7,8 @@ namespace Velmora.Desktop.Input;
 /// <summary>
 /// Reports what raylib saw since the last poll to the game's input as events: the left mouse
 /// button as the pointer (touch 0), keys and the first gamepad's buttons as <see cref="Key"/>s,
-/// mouse movement and the wheel as the mouse axes.
+/// mouse movement and the wheel as the mouse axes, the first gamepad's left stick and triggers as
+/// <see cref="GamepadAxes"/> (the actions read all of these through their bindings).
 /// </summary>
 internal sealed class InputMapper
 {
@@ -35,6 +36,8 @@ internal sealed class InputMapper
         (GamepadButton.MiddleLeft, Key.GamepadSelect),
         (GamepadButton.LeftFaceUp, Key.GamepadUp),
         (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
     };
 
     public void Poll(InputState input)
@@ -63,7 +66,16 @@ internal sealed class InputMapper
             if (Raylib.IsGamepadButtonPressed(FirstGamepad, from)) input.KeyDown(to);
             if (Raylib.IsGamepadButtonReleased(FirstGamepad, from)) input.KeyUp(to);
         }
+
+        // Raylib's stick y grows downwards, the game's upwards. Its triggers run −1 (out) … 1 (in), but
+        // read 0 until first moved on some drivers, so only their upper half counts.
+        input.SetAxis(GamepadAxes.LeftX, Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftX));
+        input.SetAxis(GamepadAxes.LeftY, -Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftY));
+        input.SetAxis(GamepadAxes.LeftTrigger, TriggerIn(GamepadAxis.LeftTrigger));
+        input.SetAxis(GamepadAxes.RightTrigger, TriggerIn(GamepadAxis.RightTrigger));
     }
+
+    static float TriggerIn(GamepadAxis axis) => MathF.Max(0f, Raylib.GetGamepadAxisMovement(FirstGamepad, axis));
 
     static (KeyboardKey, Key)[] BuildKeyTable()
     {

@@ -6,20 +6,21 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Frontend;
 
 /// <summary>
-/// The menu's controls panel: one button per race action showing its primary key. Clicking one waits
-/// for the next keyboard key, which becomes that action's primary key; Back cancels the wait, or closes
-/// the panel when nothing is waited for. Every change is saved at once.
+/// The menu's controls panel: one button per rebindable action showing its first keyboard key.
+/// Clicking or confirming one waits for the next keyboard key, which becomes that action's first key;
+/// while it waits, keys do no action. Escape cancels the wait; back closes the panel when nothing is
+/// waited for. Every change is saved at once and applies to the world's bindings.
 /// </summary>
-public sealed class ControlsPanel : Component, IEveryFrame
+public sealed class ControlsPanel : Component, ICreated, IDeactivated, IEveryFrame
 {
     public const string WaitingCaption = "PRESS A KEY";
-    public const string IdlePrompt = "Click an action, then press its new key";
+    public const string IdlePrompt = "Pick an action, then press its new key";
     public const string WaitingPrompt = "Press the new key · Esc cancels";
 
     /// <summary>The panel's root, shown while it is open.</summary>
     public SceneObject? Panel;
 
-    /// <summary>One button per action, in <see cref="RaceAction"/> order.</summary>
+    /// <summary>One button per action, in <see cref="RaceActions.Rebindable"/> order.</summary>
     public UiButton[] ActionButtons = Array.Empty<UiButton>();
 
     /// <summary>The key caption on each action's button.</summary>
@@ -29,78 +30,96 @@ public sealed class ControlsPanel : Component, IEveryFrame
 
     static readonly Key[] BindableKeys = Enum.GetValues<Key>().Where(KeyBindingRebind.IsBindableKey).ToArray();
 
-    RaceKeyBindings _bindings = new();
+    ActionMap _bindings = RaceActions.Defaults();
+    long _listenFrame = -1;
 
     /// <summary>The action waiting for its key, or null.</summary>
-    public RaceAction? Waiting { get; private set; }
+    public InputAction? Waiting { get; private set; }
 
-    public RaceKeyBindings Bindings => _bindings;
+    public ActionMap Bindings => _bindings;
 
     public bool IsOpen => Panel is { IsActiveInScene: true };
+
+    public void OnCreated() => _bindings = KeyBindingStore.Apply(World);
+
+    // Leaving the menu while a key is awaited must not leave the keys without actions.
+    public void OnDeactivated() => SetWaiting(null);
 
     public void Open()
     {
         _bindings = KeyBindingStore.For(World).Load();
-        Waiting = null;
+        SetWaiting(null);
         Panel?.SetActive(true);
         ShowKeys();
     }
 
     public void Close()
     {
-        Waiting = null;
+        SetWaiting(null);
         Panel?.SetActive(false);
     }
 
-    public void Listen(RaceAction action)
+    public void Listen(InputAction action)
     {
-        Waiting = action;
+        SetWaiting(action);
+        // The key that confirmed this button is not the new key.
+        _listenFrame = Time.FrameCount;
         ShowKeys();
     }
 
     public void ResetDefaults()
     {
-        Waiting = null;
-        Apply(new RaceKeyBindings());
+        SetWaiting(null);
+        Apply(RaceActions.Defaults());
     }
 
     public void EveryFrame()
     {
         if (!IsOpen) return;
         var input = World.Input;
-        if (input.WasKeyPressed(Key.Back))
+        if (Waiting is not { } action)
         {
-            if (Waiting is null) Close();
-            else
-            {
-                Waiting = null;
-                ShowKeys();
-            }
+            if (input.Actions.WasPressed(MenuActions.Back)) Close();
             return;
         }
-        if (Waiting is not { } action) return;
+        if (Time.FrameCount == _listenFrame) return;
+        if (input.WasKeyPressed(Key.Back) || input.WasKeyPressed(Key.Backspace))
+        {
+            SetWaiting(null);
+            ShowKeys();
+            return;
+        }
         foreach (var key in BindableKeys)
         {
             if (!input.WasKeyPressed(key)) continue;
-            Waiting = null;
+            SetWaiting(null);
             Apply(_bindings.Rebind(action, key));
             return;
         }
     }
 
-    void Apply(RaceKeyBindings bindings)
+    void SetWaiting(InputAction? action)
+    {
+        Waiting = action;
+        World.Input.Actions.BindingsPaused = action is not null;
+    }
+
+    void Apply(ActionMap bindings)
     {
         _bindings = bindings;
         KeyBindingStore.For(World).Save(bindings);
+        World.Input.Actions.Map = bindings;
         ShowKeys();
     }
 
     void ShowKeys()
     {
-        for (int i = 0; i < KeyLabels.Length && i < KeyBindingRebind.Actions.Length; i++)
+        var actions = RaceActions.Rebindable;
+        for (int i = 0; i < KeyLabels.Length && i < actions.Length; i++)
         {
-            var action = KeyBindingRebind.Actions[i];
-            KeyLabels[i].Text = Waiting == action ? WaitingCaption : KeyBindingRebind.KeyName(_bindings.KeysOf(action)[0]);
+            var action = actions[i];
+            KeyLabels[i].Text = Waiting == action ? WaitingCaption
+                : _bindings.PrimaryKey(action) is { } key ? KeyBindingRebind.KeyName(key) : "-";
         }
         if (Prompt is not null) Prompt.Text = Waiting is null ? IdlePrompt : WaitingPrompt;
     }

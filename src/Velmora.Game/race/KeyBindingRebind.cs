@@ -2,13 +2,11 @@ using Velmora.Platform.Input;
 
 namespace Velmora.Game.Race;
 
-/// <summary>Reading and changing one action's keys; the first key of an action is the one the hints show.</summary>
+/// <summary>Reading and changing the rebindable actions' keys; an action's first keyboard key is the one the hints show.</summary>
 public static class KeyBindingRebind
 {
-    public static readonly RaceAction[] Actions = Enum.GetValues<RaceAction>();
-
-    /// <summary>Keys a player may bind from the controls panel: keyboard keys, without Back, which cancels.</summary>
-    public static bool IsBindableKey(Key key) => key != Key.Back && !IsGamepad(key);
+    /// <summary>Keys a player may bind from the controls panel: keyboard keys, without the two that cancel (Escape, Backspace).</summary>
+    public static bool IsBindableKey(Key key) => key != Key.Back && key != Key.Backspace && !IsGamepad(key);
 
     // The gamepad keys close the key list.
     public static bool IsGamepad(Key key) => key >= Key.GamepadA;
@@ -16,49 +14,40 @@ public static class KeyBindingRebind
     /// <summary>A key as the menu and the race hints write it.</summary>
     public static string KeyName(Key key) => key.ToString().ToUpperInvariant();
 
-    public static Key[] KeysOf(this RaceKeyBindings bindings, RaceAction action) => action switch
+    /// <summary>The key the hints show for an action: its first keyboard key, else its first key.</summary>
+    public static Key? PrimaryKey(this ActionMap map, InputAction action)
     {
-        RaceAction.Accelerate => bindings.Accelerate,
-        RaceAction.GearUp => bindings.GearUp,
-        RaceAction.GearDown => bindings.GearDown,
-        RaceAction.Pause => bindings.Pause,
-        _ => throw new ArgumentOutOfRangeException(nameof(action)),
-    };
-
-    public static RaceKeyBindings WithKeys(this RaceKeyBindings bindings, RaceAction action, Key[] keys) => action switch
-    {
-        RaceAction.Accelerate => bindings with { Accelerate = keys },
-        RaceAction.GearUp => bindings with { GearUp = keys },
-        RaceAction.GearDown => bindings with { GearDown = keys },
-        RaceAction.Pause => bindings with { Pause = keys },
-        _ => throw new ArgumentOutOfRangeException(nameof(action)),
-    };
+        var keys = map.KeysOf(action);
+        foreach (var k in keys) if (!IsGamepad(k)) return k;
+        return keys.Length > 0 ? keys[0] : null;
+    }
 
     /// <summary>
-    /// Makes <paramref name="key"/> the primary key of <paramref name="action"/> and takes it from every
-    /// other action. An action left without a keyboard key takes over this action's old primary key,
-    /// so every action keeps a key to show and press.
+    /// A copy of <paramref name="map"/> in which <paramref name="key"/> is the first key of
+    /// <paramref name="action"/> and no other rebindable action's. A rebindable action left without a
+    /// keyboard key takes over this action's old first keyboard key, so every action keeps a key to
+    /// show and press. Gamepad buttons, axes and the menu actions stay as they are.
     /// </summary>
-    public static RaceKeyBindings Rebind(this RaceKeyBindings bindings, RaceAction action, Key key)
+    public static ActionMap Rebind(this ActionMap map, InputAction action, Key key)
     {
-        var own = bindings.KeysOf(action);
-        Key? oldPrimary = own.Length > 0 && own[0] != key ? own[0] : null;
-        var result = bindings;
+        var result = map.Copy();
+        var own = map.BindingsOf(action);
+        Key? oldPrimary = map.PrimaryKey(action) is { } p && p != key && !IsGamepad(p) ? p : null;
         bool oldPrimaryGiven = false;
-        foreach (var other in Actions)
+        foreach (var other in RaceActions.Rebindable)
         {
             if (other == action) continue;
-            var keys = result.KeysOf(other);
-            if (!keys.Contains(key)) continue;
-            var left = keys.Where(k => k != key).ToList();
-            if (oldPrimary is { } swap && !oldPrimaryGiven && !left.Any(IsBindableKey))
+            var bindings = result.BindingsOf(other);
+            if (!bindings.Contains(key)) continue;
+            var left = bindings.Where(b => b != key).ToList();
+            if (oldPrimary is { } swap && !oldPrimaryGiven && !left.Any(b => !b.IsAxis && IsBindableKey(b.Key)))
             {
                 left.Insert(0, swap);
                 oldPrimaryGiven = true;
             }
-            result = result.WithKeys(other, left.ToArray());
+            result.Set(other, left);
         }
-        var mine = own.Where(k => k != key && !(oldPrimaryGiven && k == oldPrimary)).Prepend(key).ToArray();
-        return result.WithKeys(action, mine);
+        var mine = own.Where(b => b != key && !(oldPrimaryGiven && b == oldPrimary)).Prepend(key);
+        return result.Set(action, mine);
     }
 }

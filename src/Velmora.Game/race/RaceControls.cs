@@ -3,59 +3,62 @@ using Velmora.Platform.Objects;
 
 namespace Velmora.Game.Race;
 
-/// <summary>Which keys drive which race control; the gamepad and keyboard share the on-screen controls' actions.</summary>
-public sealed record RaceKeyBindings
+/// <summary>
+/// Turns the race actions into the in-race UI's controls, whoever did them: keys, the gamepad or the
+/// on-screen pedal and shift buttons. Driving (accelerate, gear up, gear down) is read at the start of
+/// each physics step, so every source reaches the car in the same step; accelerate is a held state and
+/// is also read every frame, for the start needle. While the game is frozen (the pause screen, a
+/// tutorial hint) no step runs, so shifts are read in the frame instead: a tutorial hint waits for
+/// exactly that press. Pause and back are read every frame.
+/// </summary>
+public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFrame
 {
-    public Key[] Accelerate { get; init; } = { Key.Space, Key.Up, Key.GamepadRightTrigger, Key.GamepadA };
-    public Key[] GearUp { get; init; } = { Key.W, Key.Right, Key.E, Key.GamepadRightShoulder, Key.GamepadX };
-    public Key[] GearDown { get; init; } = { Key.S, Key.Left, Key.Q, Key.GamepadLeftShoulder, Key.GamepadB };
-    public Key[] Pause { get; init; } = { Key.P, Key.GamepadStart };
-}
-
-/// <summary>Maps keys and gamepad buttons onto the in-race UI's controls, so they act exactly as the on-screen ones.</summary>
-public sealed class RaceControls : Component, IEveryFrame
-{
-    public RaceKeyBindings Bindings = new();
     public UIController? UI;
 
-    /// <summary>The on-screen pedal, scaled while the accelerate key is held as if it were pressed.</summary>
+    /// <summary>The on-screen pedal, scaled while accelerate is held as if it were pressed.</summary>
     public SceneObject? Pedal;
 
+    Action? _stepReader;
     bool _accelerateHeld;
+
+    public void OnActivated() => World.Input.Actions.AddStepReader(_stepReader ??= Drive);
+
+    public void OnDeactivated()
+    {
+        if (_stepReader is not null) World.Input.Actions.RemoveStepReader(_stepReader);
+    }
 
     public void EveryFrame()
     {
         var ui = UI ?? UIController.UC;
         if (ui is null) return;
-        var input = World.Input;
+        if (Time.TimeScale == 0f) Drive();
+        else Accelerate(ui);
 
-        bool held = AnyHeld(input, Bindings.Accelerate);
-        if (held != _accelerateHeld && Pedal is not null && ui.GM is not null)
-        {
-            if (held) ui.Btn_Accelerate_Down(Pedal);
-            else ui.Btn_Accelerate_Up(Pedal);
-        }
+        var actions = World.Input.Actions;
+        bool paused = ui.Level_Pause is { IsActiveInScene: true };
+        if (paused && (actions.WasPressed(RaceActions.Pause) || actions.WasPressed(MenuActions.Back))) ui.Btn_Resume();
+        else if (!paused && actions.WasPressed(RaceActions.Pause) && ui.Btn_Pause is { IsActiveInScene: true }) ui.Pause_Btn();
+    }
+
+    void Drive()
+    {
+        var ui = UI ?? UIController.UC;
+        if (ui is null || ui.GM is null) return;
+        var actions = World.Input.Actions;
+        Accelerate(ui);
+        bool gearUp = actions.TakePress(RaceActions.GearUp), gearDown = actions.TakePress(RaceActions.GearDown);
+        if (ui.InGame is not { IsActiveInScene: true }) return;
+        if (gearUp) ui.Btn_GearUp();
+        if (gearDown) ui.Btn_GearDown();
+    }
+
+    void Accelerate(UIController ui)
+    {
+        bool held = World.Input.Actions.IsHeld(RaceActions.Accelerate);
+        if (held == _accelerateHeld || Pedal is null || ui.GM is null) return;
+        if (held) ui.Btn_Accelerate_Down(Pedal);
+        else ui.Btn_Accelerate_Up(Pedal);
         _accelerateHeld = held;
-
-        bool racing = ui.InGame is { IsActiveInScene: true };
-        if (racing && AnyPressed(input, Bindings.GearUp)) ui.Btn_GearUp();
-        if (racing && AnyPressed(input, Bindings.GearDown)) ui.Btn_GearDown();
-        if (AnyPressed(input, Bindings.Pause))
-        {
-            if (ui.Level_Pause is { IsActiveInScene: true }) ui.Btn_Resume();
-            else if (ui.Btn_Pause is { IsActiveInScene: true }) ui.Pause_Btn();
-        }
-    }
-
-    static bool AnyHeld(InputState input, Key[] keys)
-    {
-        foreach (var k in keys) if (input.IsKeyHeld(k)) return true;
-        return false;
-    }
-
-    static bool AnyPressed(InputState input, Key[] keys)
-    {
-        foreach (var k in keys) if (input.WasKeyPressed(k)) return true;
-        return false;
     }
 }

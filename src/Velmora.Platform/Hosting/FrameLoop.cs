@@ -15,7 +15,8 @@ namespace Velmora.Platform.Hosting;
 /// release ends the press; widget handlers (clicks, value changes) run here, on this frame's
 /// clocks, so sequences they start wait from this frame on.</item>
 /// <item>Before-first-frame calls of components that became live.</item>
-/// <item>Each physics step: before-first-frame calls, physics-step calls phase by phase
+/// <item>Each physics step: before-first-frame calls, the input actions' step readers (presses
+/// latched since the last step become calls on the game), physics-step calls phase by phase
 /// (<see cref="Objects.PhysicsStepPhase"/>: input, drivers, drivetrain, wheels, body, the rest), the physics world moves
 /// one step, trigger and collision reports are delivered, then sequences waiting for a physics
 /// step resume; presses latched for the step are cleared.</item>
@@ -52,6 +53,7 @@ public sealed class FrameLoop
         {
             time.BeginStep();
             world.Lifecycle.RunPendingStarts();
+            world.Input.BeginPhysicsStep();
             world.Lifecycle.RunPhysicsStep();
             world.Physics.Step(time.StepSeconds);
             world.Physics.DispatchEvents();

@@ -6,10 +6,15 @@ namespace Velmora.Platform.Input;
 /// What the player did, as the game reads it. A host reports events (key down and up, pointer
 /// moves and presses, axes, acceleration) whenever they happen; at the start of each frame they
 /// become this frame's state. Presses are also latched until the next physics step has run, so a
-/// tap in a frame without a step is not lost.
+/// tap in a frame without a step is not lost. <see cref="Actions"/> reads all of it as named actions.
 /// </summary>
 public sealed class InputState
 {
+    public InputState() => Actions = new ActionInput(this);
+
+    /// <summary>This input as named actions, written by on-screen controls too.</summary>
+    public ActionInput Actions { get; }
+
     /// <summary>Axis names the game reads.</summary>
     public const string MouseX = "Mouse X", MouseY = "Mouse Y", MouseScrollWheel = "Mouse ScrollWheel";
 
@@ -125,10 +130,15 @@ public sealed class InputState
                 : TouchPhase.Stationary;
             _touches.Add(new Touch(0, PointerPosition, phase));
         }
+        Actions.BeginFrame();
     }
+
+    /// <summary>Start of a physics step: the actions' step readers run.</summary>
+    internal void BeginPhysicsStep() => Actions.BeginPhysicsStep();
 
     internal void EndPhysicsStep()
     {
+        Actions.EndPhysicsStep();
         _pressedSinceStep.Clear();
         _pointerPressedSinceStep = false;
     }

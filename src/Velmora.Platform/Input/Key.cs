@@ -21,5 +21,5 @@ public enum Key
     GamepadLeftShoulder, GamepadRightShoulder,
     GamepadLeftTrigger, GamepadRightTrigger,
     GamepadStart, GamepadSelect,
-    GamepadUp, GamepadDown,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }

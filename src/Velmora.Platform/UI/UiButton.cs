@@ -22,6 +22,14 @@ public sealed class UiButton : UiSelectable
         if (over && IsLive && IsInteractableInHierarchy) Click.Invoke();
     }
 
+    /// <summary>Confirm on the focused button acts as a press and a release over it.</summary>
+    protected internal override void HandleSubmit()
+    {
+        Pressed.Invoke();
+        Released.Invoke();
+        if (IsLive && IsInteractableInHierarchy) Click.Invoke();
+    }
+
     protected override void OnCopied()
     {
         Click = Click.Copy();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 
@@ -8,6 +9,7 @@ namespace Velmora.Platform.UI;
 /// each canvas a depth-first walk (an object before its children, siblings in order, an object's
 /// graphics in component order). Inactive objects, disabled graphics and anything fully
 /// transparent are left out; canvas-group alphas and widget tints are multiplied into the colour.
+/// The shown focus is an outline of four bars around the focused widget, drawn after its children.
 /// </summary>
 public static class UiDrawList
 {
@@ -15,15 +17,17 @@ public static class UiDrawList
     public static void Collect(GameWorld world, List<UiDrawCommand> into)
     {
         into.Clear();
-        var roots = world.Ui.RootCanvases();
+        var ui = world.Ui;
+        var focus = ui.FocusVisible ? ui.Focused?.Owner : null;
+        var roots = ui.RootCanvases();
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i].Owner;
-            Walk(root, UiLayout.Root(root), into);
+            Walk(root, UiLayout.Root(root), into, focus, ui);
         }
     }
 
-    static void Walk(SceneObject obj, in UiNode node, List<UiDrawCommand> into)
+    static void Walk(SceneObject obj, in UiNode node, List<UiDrawCommand> into, SceneObject? focus, UiSystem ui)
     {
         // A group at alpha 0 hides everything below it.
         if (node.Alpha <= 0f) return;
@@ -35,7 +39,31 @@ public static class UiDrawList
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Owner;
-            if (child.IsActive && !child.IsDestroyed) Walk(child, UiLayout.Child(node, child), into);
+            if (child.IsActive && !child.IsDestroyed) Walk(child, UiLayout.Child(node, child), into, focus, ui);
+        }
+        if (obj == focus) EmitFocusOutline(node, ui, into);
+    }
+
+    static void EmitFocusOutline(in UiNode node, UiSystem ui, List<UiDrawCommand> into)
+    {
+        var colour = ui.FocusColour.WithAlpha(ui.FocusColour.A * node.Alpha);
+        if (colour.A <= 0f) return;
+        var place = node.Placement;
+        float w = ui.FocusOutlineWidth, reach = ui.FocusOutlineGap + w;
+        var min = place.Position - new Vector2(reach);
+        var size = place.Size + new Vector2(2f * reach);
+        // Each bar turns about the widget's own pivot, so the outline follows a turned widget.
+        var pivotPoint = place.PivotPoint;
+        Bar(min, new Vector2(size.X, w));
+        Bar(new Vector2(min.X, min.Y + size.Y - w), new Vector2(size.X, w));
+        Bar(new Vector2(min.X, min.Y + w), new Vector2(w, size.Y - 2f * w));
+        Bar(new Vector2(min.X + size.X - w, min.Y + w), new Vector2(w, size.Y - 2f * w));
+
+        void Bar(Vector2 at, Vector2 barSize)
+        {
+            if (barSize.X <= 0f || barSize.Y <= 0f) return;
+            into.Add(new UiDrawCommand(UiDrawKind.Image, at, barSize, (pivotPoint - at) / barSize, place.RotationDegrees,
+                colour, null, UiFillMethod.None, 1f, null, 0f, UiTextAlign.Left, null));
         }
     }
 

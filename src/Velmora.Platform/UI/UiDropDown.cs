@@ -77,7 +77,9 @@ public sealed class UiDropDown : UiSelectable, ICreated, IDeactivated
         _blocker = World.CreateObject(BlockerName, root);
         _blocker.Add<UiRect>().Stretch();
         _blocker.Add<UiImage>().Colour = Colour.Clear;
-        _blocker.Add<UiButton>().Click.Add(Hide);
+        var blocker = _blocker.Add<UiButton>();
+        blocker.Navigable = false;
+        blocker.Click.Add(Hide);
 
         _list = World.CreateObject(ListName, root);
         _list.Add<UiRect>().Place(Vector2.Zero, Vector2.Zero,
@@ -85,6 +87,13 @@ public sealed class UiDropDown : UiSelectable, ICreated, IDeactivated
             new Vector2(placement.Size.X, itemHeight * _options.Count));
         _list.Add<UiImage>().Colour = ListColour;
         for (int i = 0; i < _options.Count; i++) AddItem(_list, i, itemHeight);
+    }
+
+    /// <summary>Confirm on the focused control opens its list, or closes it when open.</summary>
+    protected internal override void HandleSubmit()
+    {
+        if (IsOpen) Hide();
+        else Show();
     }
 
     /// <summary>Closes the list without changing the pick.</summary>

@@ -6,7 +6,9 @@ namespace Velmora.Platform.UI;
 /// <summary>
 /// A widget that takes the pointer: a button, slider, scrollbar or drop-down. It is reached
 /// through the blocking graphics of its object and of its children; a widget without any graphic
-/// is never pressed. It tints its target graphic by its state.
+/// is never pressed. It tints its target graphic by its state. Keyboard and gamepad reach it
+/// through the focus (<see cref="UiSystem.Focused"/>): the navigation actions move the focus to it,
+/// confirm submits it.
 /// </summary>
 public abstract class UiSelectable : Component
 {
@@ -20,6 +22,9 @@ public abstract class UiSelectable : Component
 
     /// <summary>When clear the widget takes no presses (they stop at it) and shows <see cref="DisabledTint"/>.</summary>
     public bool Interactable = true;
+
+    /// <summary>Whether the navigation actions may move the focus here; clear on controls that actions of their own already drive.</summary>
+    public bool Navigable = true;
 
     public Colour NormalTint = Colour.White;
     public Colour PressedTint = DefaultPressedTint;
@@ -70,4 +75,10 @@ public abstract class UiSelectable : Component
 
     /// <summary>The pointer came up after a press on the widget; <paramref name="over"/> when it is still over it.</summary>
     protected internal virtual void HandleRelease(UiPointer pointer, bool over) { }
+
+    /// <summary>Confirm was pressed while the widget had the focus.</summary>
+    protected internal virtual void HandleSubmit() { }
+
+    /// <summary>A navigation action while the widget has the focus; true when the widget used it (a slider moving its value) and the focus stays.</summary>
+    protected internal virtual bool HandleMove(UiMoveDirection direction) => false;
 }

@@ -76,5 +76,26 @@ public sealed class UiSlider : UiSelectable, ICreated
 
     protected internal override void HandleDrag(UiPointer pointer) => NormalizedValue = UiAxis.Along(Direction, pointer.InRect);
 
+    /// <summary>Share of the range one navigation press moves the value (at least 1 with whole numbers).</summary>
+    public const float MoveStep = 0.1f;
+
+    /// <summary>Navigation along the slider's own axis moves its value a step; across it, the focus moves on.</summary>
+    protected internal override bool HandleMove(UiMoveDirection direction)
+    {
+        int sign = (Direction, direction) switch
+        {
+            (UiAxisDirection.LeftToRight, UiMoveDirection.Right) or (UiAxisDirection.RightToLeft, UiMoveDirection.Left)
+                or (UiAxisDirection.BottomToTop, UiMoveDirection.Up) or (UiAxisDirection.TopToBottom, UiMoveDirection.Down) => 1,
+            (UiAxisDirection.LeftToRight, UiMoveDirection.Left) or (UiAxisDirection.RightToLeft, UiMoveDirection.Right)
+                or (UiAxisDirection.BottomToTop, UiMoveDirection.Down) or (UiAxisDirection.TopToBottom, UiMoveDirection.Up) => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        float step = (_maxValue - _minValue) * MoveStep;
+        if (WholeNumbers) step = MathF.Max(1f, MathF.Round(MathF.Abs(step))) * MathF.Sign(step == 0f ? 1f : step);
+        Value = _value + sign * step;
+        return true;
+    }
+
     protected override void OnCopied() => ValueChanged = ValueChanged.Copy();
 }

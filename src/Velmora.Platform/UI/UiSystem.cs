@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 
@@ -15,13 +16,28 @@ namespace Velmora.Platform.UI;
 /// the press goes to the nearest widget at or above it if that widget is interactable, and
 /// otherwise nowhere.
 /// </para>
+/// <para>
+/// Keyboard and gamepad reach widgets through the focus, right after the pointer: a navigation
+/// action moves it to the nearest reachable widget that way (reachable: navigable, interactable, and
+/// what a press at its centre would reach, so an open panel keeps the focus inside itself), confirm
+/// submits the focused widget. The focus is shown from the first navigation until the pointer is
+/// pressed, and moves to the first reachable widget when its own is covered or hidden.
+/// </para>
 /// </summary>
 public sealed class UiSystem
 {
     readonly GameWorld _world;
     readonly List<Canvas> _live = new();
     readonly List<Canvas> _roots = new();
+    readonly List<UiSelectable> _reachable = new();
     UiSelectable? _pressed;
+    UiSelectable? _focused;
+
+    /// <summary>Colour of the outline drawn around the focused widget.</summary>
+    public Colour FocusColour = Colour.FromHex("#FFD54A");
+
+    /// <summary>Width of the focus outline and its gap to the widget, canvas pixels.</summary>
+    public float FocusOutlineWidth = 3f, FocusOutlineGap = 3f;
 
     internal UiSystem(GameWorld world) => _world = world;
 
@@ -33,6 +49,17 @@ public sealed class UiSystem
 
     /// <summary>The widget held down by the pointer, or null.</summary>
     public UiSelectable? PressedWidget => _pressed;
+
+    /// <summary>The widget confirm submits, or null.</summary>
+    public UiSelectable? Focused => _focused;
+
+    /// <summary>Whether the focus is shown: after keyboard or gamepad navigation, until the pointer is pressed.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Whether a widget can take the focus now: live, navigable, interactable, and reached by a press at its centre.</summary>
+    public bool IsReachable(UiSelectable widget) =>
+        widget is { IsLive: true, Navigable: true } && widget.IsInteractableInHierarchy
+        && UiLayout.TryGetCentre(widget.Owner, out var centre) && WidgetAt(centre) == widget;
 
     /// <summary>Whether a blocking graphic lies under the pointer now.</summary>
     public bool IsPointerOverUi => GraphicAt(PointerCanvasPosition) is not null;
@@ -73,13 +100,32 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => _live.Remove(canvas);
 
-    /// <summary>Delivers this frame's pointer press, drag and release; the frame loop calls it after input and the clocks, before the physics steps.</summary>
+    /// <summary>
+    /// Delivers this frame's pointer press, drag and release, then the navigation and confirm actions;
+    /// the frame loop calls it after input and the clocks, before the physics steps. Actions the
+    /// widgets' handlers press count for this frame.
+    /// </summary>
     internal void HandlePointer()
+    {
+        var actions = _world.Input.Actions;
+        actions.LandInThisFrame = true;
+        try
+        {
+            HandlePointerEvents();
+            HandleNavigation(actions);
+        }
+        finally
+        {
+            actions.LandInThisFrame = false;
+        }
+    }
+
+    void HandlePointerEvents()
     {
         var input = _world.Input;
         var point = Fit.ToCanvas(input.PointerPosition);
         PointerCanvasPosition = point;
-        if (_pressed is not null && !_pressed.IsLive) EndPress();
+        if (_pressed is not null && !_pressed.IsLive) CancelPress(point);
         if (!input.PointerPressed && !input.PointerReleased && _pressed is null) return;
 
         if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
@@ -89,12 +135,112 @@ public sealed class UiSystem
             Press(point);
             return;
         }
-        if (input.PointerPressed) Press(point);
+        if (input.PointerPressed)
+        {
+            // A pointer player does not need the keyboard focus drawn.
+            FocusVisible = false;
+            Press(point);
+        }
         if (_pressed is not null && input.PointerHeld)
         {
             if (TryPointerFor(_pressed, point, out var pointer)) _pressed.HandleDrag(pointer);
         }
         if (input.PointerReleased) Release(point);
+    }
+
+    void HandleNavigation(ActionInput actions)
+    {
+        // A covered or hidden focus moves on at once while it is shown, so the player never loses it.
+        if (_focused is not null && !IsReachable(_focused)) _focused = FocusVisible ? FirstReachable() : null;
+        FocusVisible &= _focused is not null;
+
+        if (MoveAsked(actions) is { } direction)
+        {
+            // The first press shows the focus where it is (or on the first control) before moving it.
+            if (!FocusVisible) _focused ??= FirstReachable();
+            else if (!_focused!.HandleMove(direction)) _focused = Nearest(_focused, direction) ?? _focused;
+            FocusVisible = _focused is not null;
+        }
+        if (FocusVisible && actions.WasPressed(MenuActions.Confirm)) _focused!.HandleSubmit();
+    }
+
+    static UiMoveDirection? MoveAsked(ActionInput actions) =>
+        actions.WasPressed(MenuActions.NavigateUp) ? UiMoveDirection.Up
+        : actions.WasPressed(MenuActions.NavigateDown) ? UiMoveDirection.Down
+        : actions.WasPressed(MenuActions.NavigateLeft) ? UiMoveDirection.Left
+        : actions.WasPressed(MenuActions.NavigateRight) ? UiMoveDirection.Right
+        : null;
+
+    /// <summary>Reachable widgets, front canvases first, in the list reused by every call.</summary>
+    List<UiSelectable> Reachable()
+    {
+        _reachable.Clear();
+        var roots = RootCanvases();
+        for (int i = roots.Count - 1; i >= 0; i--) Collect(roots[i].Owner);
+        return _reachable;
+
+        void Collect(SceneObject obj)
+        {
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is UiSelectable widget && IsReachable(widget)) _reachable.Add(widget);
+            var children = obj.Transform.Children;
+            for (int c = 0; c < children.Count; c++)
+                if (children[c].Owner is { IsActive: true, IsDestroyed: false } child) Collect(child);
+        }
+    }
+
+    /// <summary>The reachable widget that reads first: the top row (8 px), then the left-most in it.</summary>
+    UiSelectable? FirstReachable()
+    {
+        UiSelectable? best = null;
+        Vector2 bestAt = default;
+        foreach (var w in Reachable())
+        {
+            UiLayout.TryGetCentre(w.Owner, out var at);
+            if (best is null || ReadsBefore(at, bestAt))
+            {
+                best = w;
+                bestAt = at;
+            }
+        }
+        return best;
+
+        static bool ReadsBefore(Vector2 a, Vector2 b)
+        {
+            float rowA = MathF.Floor(a.Y / 8f), rowB = MathF.Floor(b.Y / 8f);
+            return rowA != rowB ? rowA < rowB : a.X < b.X;
+        }
+    }
+
+    /// <summary>The nearest reachable widget in a direction from <paramref name="from"/>; a step across counts twice a step along.</summary>
+    UiSelectable? Nearest(UiSelectable from, UiMoveDirection direction)
+    {
+        if (!UiLayout.TryGetCentre(from.Owner, out var origin)) return null;
+        var axis = direction switch
+        {
+            UiMoveDirection.Up => new Vector2(0f, -1f),
+            UiMoveDirection.Down => new Vector2(0f, 1f),
+            UiMoveDirection.Left => new Vector2(-1f, 0f),
+            _ => new Vector2(1f, 0f),
+        };
+        UiSelectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var w in Reachable())
+        {
+            if (w == from || !UiLayout.TryGetCentre(w.Owner, out var at)) continue;
+            var d = at - origin;
+            float along = Vector2.Dot(d, axis);
+            if (along < 1f) continue;
+            float across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                best = w;
+                bestScore = score;
+            }
+        }
+        return best;
     }
 
     void Press(Vector2 point)
@@ -111,9 +257,22 @@ public sealed class UiSystem
     {
         var widget = _pressed;
         if (widget is null) return;
+        if (!widget.IsLive)
+        {
+            CancelPress(point);
+            return;
+        }
         EndPress();
-        if (!widget.IsLive || !TryPointerFor(widget, point, out var pointer)) return;
+        if (!TryPointerFor(widget, point, out var pointer)) return;
         widget.HandleRelease(pointer, over: WidgetAt(point) == widget);
+    }
+
+    /// <summary>The pressed widget went out mid-press: the press ends with a release, never a click, so a hold-to-act control hears that its hold is over.</summary>
+    void CancelPress(Vector2 point)
+    {
+        var widget = _pressed!;
+        EndPress();
+        widget.HandleRelease(new UiPointer(point, Vector2.Zero), over: false);
     }
 
     void EndPress()

@@ -11,12 +11,12 @@ namespace Velmora.Scenes.Menu;
 /// <summary>The menu's CONTROLS button and the panel it opens, where the race keys are rebound.</summary>
 public static class ControlsPanelBuilder
 {
-    const float PanelWidth = 560f, PanelHeight = 440f;
+    const float PanelWidth = 560f, PanelHeight = 500f;
     const float RowTop = 100f, RowHeight = 52f, RowGap = 10f;
     const float KeyButtonWidth = 230f, KeyButtonHeight = 48f;
     const float FooterButtonWidth = 160f, FooterButtonHeight = 46f;
 
-    static readonly string[] ActionNames = { "ACCELERATE", "SHIFT UP", "SHIFT DOWN", "PAUSE" };
+    static readonly string[] ActionNames = { "ACCELERATE", "SHIFT UP", "SHIFT DOWN", "PAUSE", "START EARLY" };
 
     public static ControlsPanel Build(SceneObject canvas)
     {
@@ -38,9 +38,9 @@ public static class ControlsPanelBuilder
 
         var buttons = new List<UiButton>();
         var labels = new List<UiText>();
-        foreach (var action in KeyBindingRebind.Actions)
+        for (int row = 0; row < RaceActions.Rebindable.Length; row++)
         {
-            int row = (int)action;
+            var action = RaceActions.Rebindable[row];
             float y = RowTop + row * (RowHeight + RowGap);
             Text(card.Owner, $"{action}Name", ActionNames[row], TopLeft, TopLeft, new Vector2(40f, y + (RowHeight - 30f) / 2f),
                 new Vector2(PanelWidth - KeyButtonWidth - 80f, 30f), 22f, UiTextAlign.Left);

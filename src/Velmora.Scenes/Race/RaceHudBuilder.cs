@@ -68,7 +68,9 @@ public static partial class RaceHudBuilder
         ui.Txt_Suffix = Text(bar, "Txt_Suffix", "nd", TopRight, TopLeft, new Vector2(-150f, 12f), new Vector2(50f, 30f), 24f, UiTextAlign.Left, Warn);
 
         var pause = Button(bar, "Btn_Pause", TopRight, TopRight, new Vector2(-14f, 10f), new Vector2(54f, 54f), "hud/pause");
-        pause.Click.Add(ui.Pause_Btn);
+        // The race controls are actions of their own (keys and pad drive them too), so the focus passes them by.
+        pause.Navigable = false;
+        pause.Click.Add(() => pause.World.Input.Actions.Tap(RaceActions.Pause));
         ui.Btn_Pause = pause.Owner;
 
         var start = Node(canvas, "Level_Start", TopLeft, TopLeft, new Vector2(14f, 84f), new Vector2(400f, 108f));
@@ -77,6 +79,7 @@ public static partial class RaceHudBuilder
         ui.Txt_LvlDescription = Text(start, "Txt_LvlDescription", "", TopLeft, TopLeft, new Vector2(16f, 44f), new Vector2(370f, 26f), 17f, UiTextAlign.Left);
         ui.Txt_Task = Text(start, "Txt_Task", "", TopLeft, TopLeft, new Vector2(16f, 74f), new Vector2(370f, 24f), 15f, UiTextAlign.Left, Warn);
         var close = Button(start, "Btn_LevelStart", TopRight, TopRight, new Vector2(-10f, 10f), new Vector2(64f, 34f), null, "OK", Accent, 18f);
+        close.Navigable = false;
         close.Click.Add(ui.Btn_LevelStart);
         start.Add<AutoObject>().Time = 6f;
         start.Get<AutoObject>()!.Deactivate_This = true;
@@ -100,16 +103,19 @@ public static partial class RaceHudBuilder
 
         var pedal = Button(controls, "Btn_Accelerate", BottomLeft, BottomLeft, new Vector2(22f, -34f), new Vector2(150f, 150f), "hud/pedal");
         var pedalObject = pedal.Owner;
-        pedal.Pressed.Add(() => ui.Btn_Accelerate_Down(pedalObject));
-        pedal.Released.Add(() => ui.Btn_Accelerate_Up(pedalObject));
+        pedal.Navigable = false;
+        pedal.Pressed.Add(() => pedal.World.Input.Actions.Press(RaceActions.Accelerate));
+        pedal.Released.Add(() => pedal.World.Input.Actions.Release(RaceActions.Accelerate));
         KeyHint(controls, keys.Accelerate, BottomLeft, new Vector2(97f, -8f));
 
         var up = Button(controls, "Btn_GearUp", BottomRight, BottomRight, new Vector2(-22f, -34f), new Vector2(150f, 150f), "hud/shift_up");
-        up.Click.Add(ui.Btn_GearUp);
+        up.Navigable = false;
+        up.Click.Add(() => up.World.Input.Actions.Tap(RaceActions.GearUp));
         KeyHint(controls, keys.GearUp, BottomRight, new Vector2(-97f, -8f));
 
         var down = Button(controls, "Btn_GearDown", BottomRight, BottomRight, new Vector2(-190f, -34f), new Vector2(104f, 104f), "hud/shift_down");
-        down.Click.Add(ui.Btn_GearDown);
+        down.Navigable = false;
+        down.Click.Add(() => down.World.Input.Actions.Tap(RaceActions.GearDown));
         KeyHint(controls, keys.GearDown, BottomRight, new Vector2(-242f, -8f));
         return pedalObject;
     }

@@ -63,7 +63,7 @@ public static partial class RaceSceneBuilder
         }
 
         var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
-        var keys = KeyBindingStore.For(world).Load();
+        var keys = KeyBindingStore.Apply(world);
         var hints = Hints(keys);
         var hud = RaceHudBuilder.Build(scene, level, hints);
 
@@ -99,7 +99,6 @@ public static partial class RaceSceneBuilder
         menu.Fit = car => FitPlayer(car, content, level);
 
         var controls = race.Add<RaceControls>();
-        controls.Bindings = keys;
         controls.UI = hud.Controller;
         controls.Pedal = hud.Pedal;
 
@@ -114,10 +113,11 @@ public static partial class RaceSceneBuilder
         BuildObstacles(scene, strip, hud);
     }
 
-    static ControlHints Hints(RaceKeyBindings keys) =>
-        new(Hint(keys.Accelerate), Hint(keys.GearUp), Hint(keys.GearDown), Hint(keys.Pause));
+    static ControlHints Hints(Velmora.Platform.Input.ActionMap keys) =>
+        new(Hint(keys, RaceActions.Accelerate), Hint(keys, RaceActions.GearUp), Hint(keys, RaceActions.GearDown), Hint(keys, RaceActions.Pause));
 
-    static string Hint(Velmora.Platform.Input.Key[] keys) => $"[{KeyBindingRebind.KeyName(keys[0])}]";
+    static string Hint(Velmora.Platform.Input.ActionMap keys, Velmora.Platform.Input.InputAction action) =>
+        keys.PrimaryKey(action) is { } key ? $"[{KeyBindingRebind.KeyName(key)}]" : "";
 
     static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level)
     {

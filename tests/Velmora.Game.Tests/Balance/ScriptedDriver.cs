@@ -39,7 +39,8 @@ sealed class ScriptedDriver
     /// <summary>Name of the button that puts a hint away.</summary>
     const string HintOkName = "Btn_HintOk";
 
-    static readonly RaceKeyBindings Keys = new();
+    static readonly Key AccelerateKey = RaceActions.Defaults().PrimaryKey(RaceActions.Accelerate)!.Value;
+    static readonly Key GearUpKey = RaceActions.Defaults().PrimaryKey(RaceActions.GearUp)!.Value;
 
     readonly RaceFixture _race;
     readonly ShiftStyle _style;
@@ -119,7 +120,7 @@ sealed class ScriptedDriver
         }
         if (engine.shifting || !ShiftNow(p, judge.Early_Shift_Value, judge.Late_Shift_Value)) return;
 
-        _race.Host.Input.TapKey(Keys.GearUp[0]);
+        _race.Host.Input.TapKey(GearUpKey);
         _shiftPitches.Add(p);
         _armed = false;
     }
@@ -141,8 +142,8 @@ sealed class ScriptedDriver
     void Hold(bool held)
     {
         if (held == _accelerating) return;
-        if (held) _race.Host.Input.KeyDown(Keys.Accelerate[0]);
-        else _race.Host.Input.KeyUp(Keys.Accelerate[0]);
+        if (held) _race.Host.Input.KeyDown(AccelerateKey);
+        else _race.Host.Input.KeyUp(AccelerateKey);
         _accelerating = held;
     }
 }

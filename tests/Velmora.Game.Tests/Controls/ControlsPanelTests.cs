@@ -29,9 +29,9 @@ public sealed class ControlsPanelTests : IDisposable
 
     SceneObject Named(string name) => _host.World.Find(name) ?? throw new InvalidOperationException($"no '{name}'");
 
-    string Label(RaceAction action) => _panel.KeyLabels[(int)action].Text;
+    string Label(InputAction action) => _panel.KeyLabels[Array.IndexOf(RaceActions.Rebindable, action)].Text;
 
-    RaceKeyBindings Saved() => new KeyBindingStore(_folder.Path, new Velmora.Platform.Logging.GameLog()).Load();
+    ActionMap Saved() => new KeyBindingStore(_folder.Path, new Velmora.Platform.Logging.GameLog()).Load();
 
     void Press(Key key)
     {
@@ -43,26 +43,26 @@ public sealed class ControlsPanelTests : IDisposable
     public void The_panel_opens_over_the_menu_with_each_actions_primary_key()
     {
         Assert.True(_panel.IsOpen);
-        Assert.Equal(new[] { "SPACE", "W", "S", "P" }, KeyBindingRebind.Actions.Select(Label));
+        Assert.Equal(new[] { "SPACE", "W", "S", "P", "RETURN" }, RaceActions.Rebindable.Select(Label));
     }
 
     [Fact]
     public void A_clicked_action_takes_the_next_keyboard_key_saves_it_and_takes_it_from_the_other_action()
     {
         _host.TapOn(Named("GearUpKey"));
-        Assert.Equal(ControlsPanel.WaitingCaption, Label(RaceAction.GearUp));
+        Assert.Equal(ControlsPanel.WaitingCaption, Label(RaceActions.GearUp));
 
         Press(Key.GamepadA);
-        Assert.Equal(RaceAction.GearUp, _panel.Waiting);
+        Assert.Equal(RaceActions.GearUp, _panel.Waiting);
 
         Press(Key.Space);
         Assert.Null(_panel.Waiting);
-        Assert.Equal("SPACE", Label(RaceAction.GearUp));
-        Assert.Equal("UP", Label(RaceAction.Accelerate));
+        Assert.Equal("SPACE", Label(RaceActions.GearUp));
+        Assert.Equal("UP", Label(RaceActions.Accelerate));
         var saved = Saved();
-        Assert.Equal(Key.Space, saved.GearUp[0]);
-        Assert.DoesNotContain(Key.Space, saved.Accelerate);
-        Assert.Contains(Key.GamepadA, saved.Accelerate);
+        Assert.Equal(Key.Space, saved.KeysOf(RaceActions.GearUp)[0]);
+        Assert.DoesNotContain(Key.Space, saved.KeysOf(RaceActions.Accelerate));
+        Assert.Contains(Key.GamepadA, saved.KeysOf(RaceActions.Accelerate));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class ControlsPanelTests : IDisposable
         _host.TapOn(Named("PauseKey"));
         Press(Key.Back);
         Assert.Null(_panel.Waiting);
-        Assert.Equal("P", Label(RaceAction.Pause));
+        Assert.Equal("P", Label(RaceActions.Pause));
         Assert.False(File.Exists(_folder.ControlsFile));
 
         Press(Key.Back);
@@ -85,11 +85,11 @@ public sealed class ControlsPanelTests : IDisposable
         Press(Key.K);
         _host.TapOn(Named("CloseButton"));
         _host.TapOn(Named("ControlsButton"));
-        Assert.Equal("K", Label(RaceAction.Accelerate));
+        Assert.Equal("K", Label(RaceActions.Accelerate));
 
         _host.TapOn(Named("ResetButton"));
-        Assert.Equal("SPACE", Label(RaceAction.Accelerate));
-        Assert.Equal(new RaceKeyBindings().Accelerate, Saved().Accelerate);
+        Assert.Equal("SPACE", Label(RaceActions.Accelerate));
+        Assert.Equal(RaceActions.Defaults().BindingsOf(RaceActions.Accelerate), Saved().BindingsOf(RaceActions.Accelerate));
     }
 
     [Fact]

@@ -6,11 +6,12 @@ namespace Velmora.Game.Tests.Controls;
 
 public class KeyBindingStoreTests
 {
-    static readonly RaceKeyBindings Defaults = new();
+    static readonly ActionMap Defaults = RaceActions.Defaults();
 
-    static void AssertKeys(RaceKeyBindings expected, RaceKeyBindings actual)
+    static void AssertKeys(ActionMap expected, ActionMap actual)
     {
-        foreach (var action in KeyBindingRebind.Actions) Assert.Equal(expected.KeysOf(action), actual.KeysOf(action));
+        Assert.Equal(expected.Actions, actual.Actions);
+        foreach (var action in expected.Actions) Assert.Equal(expected.BindingsOf(action), actual.BindingsOf(action));
     }
 
     [Fact]
@@ -18,7 +19,7 @@ public class KeyBindingStoreTests
     {
         using var folder = new TempDataFolder();
         var store = new KeyBindingStore(folder.Path, new GameLog());
-        var keys = Defaults.Rebind(RaceAction.GearUp, Key.K).Rebind(RaceAction.Pause, Key.Digit1);
+        var keys = Defaults.Rebind(RaceActions.GearUp, Key.K).Rebind(RaceActions.Pause, Key.Digit1);
 
         Assert.True(store.Save(keys));
         Assert.True(store.Save(keys));
@@ -56,5 +57,45 @@ public class KeyBindingStoreTests
         Assert.Single(log.Lines);
         Assert.Contains(KeyBindingStore.FileName, log.Lines[0]);
         Assert.Equal(content, File.ReadAllText(folder.ControlsFile));
+    }
+
+    [Fact]
+    public void A_first_format_file_keeps_its_keys_gains_the_default_axes_and_leaves_start_only_the_keys_left()
+    {
+        using var folder = new TempDataFolder();
+        // As the first format wrote it: the race actions' keys only, no version; Return was given to shift up.
+        File.WriteAllText(folder.ControlsFile, """
+            { "Accelerate": ["K", "Up", "GamepadA"], "GearUp": ["Return", "W"], "GearDown": ["S", "GamepadB"], "Pause": ["P", "GamepadStart"] }
+            """);
+        var log = new GameLog();
+        var map = new KeyBindingStore(folder.Path, log).Load();
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(new ActionBinding[] { Key.K, Key.Up, Key.GamepadA, ActionBinding.OfAxis(GamepadAxes.RightTrigger, +1) },
+            map.BindingsOf(RaceActions.Accelerate));
+        Assert.Equal(new[] { Key.Return, Key.W }, map.KeysOf(RaceActions.GearUp));
+        Assert.Equal(new[] { Key.GamepadY }, map.KeysOf(RaceActions.Start));
+        Assert.Equal(Defaults.BindingsOf(MenuActions.Confirm), map.BindingsOf(MenuActions.Confirm)); // Return still confirms in menus
+
+        // Written again, it is the current format and reads back the same.
+        var store = new KeyBindingStore(folder.Path, log);
+        Assert.True(store.Save(map));
+        Assert.Contains("\"version\": 2", File.ReadAllText(folder.ControlsFile));
+        AssertKeys(map, store.Load());
+    }
+
+    [Fact]
+    public void An_action_the_game_does_not_know_yet_is_kept_and_a_version_that_is_not_a_number_is_refused()
+    {
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.ControlsFile, """{ "version": 2, "Horn": ["H"] }""");
+        var map = new KeyBindingStore(folder.Path, new GameLog()).Load();
+        Assert.Equal(new[] { Key.H }, map.KeysOf(new InputAction("Horn")));
+        Assert.Equal(Defaults.BindingsOf(RaceActions.Accelerate), map.BindingsOf(RaceActions.Accelerate));
+
+        File.WriteAllText(folder.ControlsFile, """{ "version": "two", "Pause": ["P"] }""");
+        var log = new GameLog();
+        AssertKeys(Defaults, new KeyBindingStore(folder.Path, log).Load());
+        Assert.Single(log.Lines);
     }
 }

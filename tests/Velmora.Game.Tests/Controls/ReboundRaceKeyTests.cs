@@ -15,7 +15,7 @@ public class ReboundRaceKeyTests
     {
         using var folder = new TempDataFolder();
         // Space moves to shift up; accelerate keeps Up as its first key.
-        new KeyBindingStore(folder.Path, new GameLog()).Save(new RaceKeyBindings().Rebind(RaceAction.GearUp, Key.Space));
+        new KeyBindingStore(folder.Path, new GameLog()).Save(RaceActions.Defaults().Rebind(RaceActions.GearUp, Key.Space));
         var race = new RaceFixture(application: folder.Application);
 
         var hints = race.Host.World.FindAllComponents<UiText>(includeInactive: true)

@@ -55,8 +55,13 @@ sealed class TutorialRace
         RunUntil(() => GearStep.HintShown, "the shift hint");
     }
 
-    /// <summary>Taps a UI object in one frame.</summary>
-    public void Tap(SceneObject uiObject) => Race.Host.TapOn(uiObject);
+    /// <summary>Taps a UI object in one frame, and runs one more when the tap waits for a physics step that frame did not run.</summary>
+    public void Tap(SceneObject uiObject)
+    {
+        long steps = Time.StepCount;
+        Race.Host.TapOn(uiObject);
+        ToStepRead(steps);
+    }
 
     /// <summary>Puts the pointer down on a UI object and keeps it there for a frame.</summary>
     public void PressAndHold(SceneObject uiObject)
@@ -68,8 +73,16 @@ sealed class TutorialRace
 
     public void TapKey(Key key)
     {
+        long steps = Time.StepCount;
         Input.TapKey(key);
         RunFrames(1);
+        ToStepRead(steps);
+    }
+
+    // Shifts are read at a physics step; a frozen game reads them in the frame.
+    void ToStepRead(long stepsBefore)
+    {
+        if (Time.StepCount == stepsBefore && Time.TimeScale > 0f) RunFrames(1);
     }
 
     /// <summary>Plays the tutorial from its start to the moment the car crosses the finish line.</summary>

@@ -77,6 +77,22 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_press_whose_button_goes_out_ends_with_a_release_and_no_click()
+    {
+        var (host, _, front, log) = TwoButtons();
+        host.Input.PointerDown(Overlap);
+        host.RunFrame();
+        front.Owner.SetActive(false);
+        host.RunFrame();
+        Assert.Equal(new[] { "press front", "release front" }, log);
+        Assert.Null(host.World.Ui.PressedWidget);
+
+        host.Input.PointerUp(Overlap);
+        host.RunFrame();
+        Assert.Equal(new[] { "press front", "release front" }, log);
+    }
+
+    [Fact]
     public void A_click_needs_the_release_over_the_pressed_button()
     {
         var (host, _, _, log) = TwoButtons();

@@ -1,10 +1,9 @@
-using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 
 namespace Velmora.Game.Race;
 
 /// <summary>
-/// The countdown's hand-off: its animation's end, or the Return key, asks the race controller to
+/// The countdown's hand-off: its animation's end, or the start action (Return), asks the race controller to
 /// start the race; the hand-off itself happens once however often it is asked.
 /// </summary>
 public sealed class _321 : Component, IEveryFrame
@@ -14,6 +13,6 @@ public sealed class _321 : Component, IEveryFrame
 
     public void EveryFrame()
     {
-        if (World.Input.WasKeyPressed(Key.Return)) GameManager.GameStart = true;
+        if (World.Input.Actions.WasPressed(RaceActions.Start)) GameManager.GameStart = true;
     }
 }
