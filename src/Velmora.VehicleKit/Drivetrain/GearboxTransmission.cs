@@ -7,7 +7,10 @@ namespace Velmora.VehicleKit.Drivetrain;
 /// A stepped gearbox with final drive. Gears are numbered 0 reverse, 1 neutral, n ≥ 2 forward
 /// gear n − 1. The player shifts by hand through <see cref="Shift"/>; with <see cref="automatic"/>
 /// set (opponents) it shifts itself at tuned engine speeds. While <see cref="shiftTime"/> runs no
-/// torque passes.
+/// torque passes. The gearbox is the last link of the chain: the car's drivetrain
+/// (<see cref="DrivetrainSolver"/>) takes the engine's torque share from <see cref="Transmission.targetDrive"/>,
+/// turns it into wheel torque through <see cref="OverallRatio"/> and reports the engine speed back
+/// as that link's feedbackRPM.
 /// </summary>
 public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhysicsStep
 {
@@ -82,7 +85,6 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
     {
         shiftTime = MathF.Max(0f, shiftTime - Time.StepSeconds);
         if (automatic && shiftTime <= 0f) ShiftByItself();
-        PassDrive();
     }
 
     /// <summary>
@@ -110,18 +112,6 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
         else if (engineRpm <= shiftDownRPM && currentGear > FirstForwardGear)
         {
             Shift(-1);
-        }
-    }
-
-    /// <summary>The outputs get the engine's torque share multiplied up by the ratio and its speed divided down.</summary>
-    void PassDrive()
-    {
-        if (targetDrive is null) return;
-        float ratio = Disengaged ? 0f : OverallRatio;
-        foreach (var output in outputDrives)
-        {
-            output.SetDrive(targetDrive, ratio);
-            output.rpm = ratio == 0f ? 0f : targetDrive.rpm / ratio;
         }
     }
 }
