@@ -68,15 +68,14 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
 
     /// <summary>
     /// Moves one gear up (+1) or down (−1) within reverse…top gear and starts a gear change.
-    /// Ignored while <see cref="health"/> ≤ 0, and when the gear cannot move further: a gear change
-    /// that changes nothing does not cut the drive.
+    /// Ignored while <see cref="health"/> ≤ 0. A shift past top gear or below reverse leaves the
+    /// gear where it is but still works the clutch: the drive is cut for the shift time, and an
+    /// opponent's exhaust flashes as for any other gear change.
     /// </summary>
     public void Shift(int dir)
     {
         if (health <= 0f) return;
-        int target = Math.Clamp(currentGear + dir, 0, gears.Length - 1);
-        if (target == currentGear) return;
-        currentGear = target;
+        currentGear = Math.Clamp(currentGear + dir, 0, gears.Length - 1);
         shiftTime = shiftDelay;
         if (Owner.Parent?.Tag == OpponentTag) GearShift = true;
     }

@@ -23,20 +23,21 @@ public class GearboxTests
     }
 
     [Theory]
-    // gears: R, N, 1…5 (numbers 0…6)
+    // gears: R, N, 1…5 (numbers 0…6); at the limits the gear stays, yet the shift time starts and an opponent flashes
     [InlineData(2, +1, 3)]
     [InlineData(6, +1, 6)]
     [InlineData(1, -1, 0)]
     [InlineData(0, -1, 0)]
     [InlineData(2, -1, 1)]
-    public void Shift_moves_one_gear_within_reverse_and_top(int from, int dir, int expected)
+    public void Shift_moves_one_gear_within_reverse_and_top_and_always_starts_the_shift_time(int from, int dir, int expected)
     {
-        var gearbox = Gearbox();
+        var gearbox = Gearbox("AI");
         gearbox.currentGear = from;
         gearbox.Shift(dir);
 
         Assert.Equal(expected, gearbox.currentGear);
-        Assert.Equal(expected == from ? 0f : gearbox.shiftDelay, gearbox.shiftTime);
+        Assert.Equal(gearbox.shiftDelay, gearbox.shiftTime);
+        Assert.True(gearbox.GearShift);
     }
 
     [Fact]
