@@ -118,7 +118,8 @@ public static class CarBuilder
     {
         float frontCornerKg = carRecord.MassKg * carRecord.FrontWeightShare / 2f;
         float rearCornerKg = carRecord.MassKg * (1f - carRecord.FrontWeightShare) / 2f;
-        var tyre = new TyreModel(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f);
+        var tyre = new TyreModel(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f,
+            carRecord.TyreWidthM, carRecord.TyreLoadSensitivity);
         foreach (var (name, front, side) in new[] { ("Wheel FL", true, -1f), ("Wheel FR", true, 1f), ("Wheel RL", false, -1f), ("Wheel RR", false, 1f) })
         {
             var suspension = Suspension.ForCorner(carRecord.SuspensionTravelM, front ? frontCornerKg : rearCornerKg, carRecord.SpringFrequencyHz, carRecord.DampingRatio);

@@ -71,7 +71,8 @@ public class GearboxTests
         var gearbox = car.gearbox!;
         host.RunFrames(20);
         car.SetAccel(1f);
-        host.RunFrames(60);
+        host.RunFrames(120);
+        Assert.False(car.Drivetrain!.PullingAway);
 
         gearbox.Shift(+1);
         int shiftSteps = (int)(gearbox.shiftDelay / Strip.Step);
