@@ -13,7 +13,7 @@ public static class DragSimCommand
     public const int Finished = 0, DidNotFinish = 1, BadInput = 2;
 
     public const string Usage =
-        "usage: DragSim --car FILE [--distance METRES] [--shift-rpm RPM | --shift perfect|best] [--rollout METRES]\n" +
+        "usage: DragSim --car FILE [--distance METRES] [--shift-rpm RPM | --shift-pitch SHARE | --shift best] [--rollout METRES]\n" +
         "       DragSim shift-points [--content FOLDER] [--out FILE]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -50,15 +50,15 @@ public static class DragSimCommand
                     shift = new ShiftRule.AtRpm(reader.Number(option, min: 0f, minIncluded: false));
                     shiftChoice = option;
                     break;
+                case "--shift-pitch":
+                    shift = new ShiftRule.AtPitch(reader.Number(option, min: 0f, minIncluded: false));
+                    shiftChoice = option;
+                    break;
                 case "--shift":
                     string rule = reader.Value(option);
-                    shift = rule switch
-                    {
-                        "perfect" => new ShiftRule.Perfect(),
-                        "best" => null,
-                        _ => throw new ArgumentException($"--shift takes 'perfect' or 'best', not '{rule}'"),
-                    };
-                    shiftChoice = rule == "best" ? "best" : option;
+                    if (rule != "best") throw new ArgumentException($"--shift takes 'best', not '{rule}'");
+                    shift = null;
+                    shiftChoice = rule;
                     break;
                 case "--help" or "-h": output.WriteLine(Usage); return Finished;
                 default: throw new ArgumentException($"unknown option '{option}'");

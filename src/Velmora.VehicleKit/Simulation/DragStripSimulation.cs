@@ -125,7 +125,7 @@ public sealed class DragStripSimulation
         float asked = _shift switch
         {
             ShiftRule.AtRpm at => at.Rpm,
-            ShiftRule.Perfect => ShiftRule.Perfect.Pitch * _carRecord.MaxRpmThousands * 1000f,
+            ShiftRule.AtPitch at => at.Pitch * _carRecord.MaxRpmThousands * 1000f,
             _ => _carRecord.AutoShiftUpRpm,
         };
         return MathF.Min(asked, LimiterRpm(_carRecord));

@@ -31,8 +31,8 @@ public class DragStripTests
     [Fact]
     public void Two_runs_of_the_same_car_give_identical_time_slips()
     {
-        var first = new DragStripSimulation(Mustang, shift: new ShiftRule.Perfect()).Run();
-        var second = new DragStripSimulation(Mustang, shift: new ShiftRule.Perfect()).Run();
+        var first = new DragStripSimulation(Mustang, shift: new ShiftRule.AtPitch(0.8f)).Run();
+        var second = new DragStripSimulation(Mustang, shift: new ShiftRule.AtPitch(0.8f)).Run();
 
         Assert.Equal(first.ToText(), second.ToText());
         Assert.Equal(first.Splits, second.Splits);
@@ -71,7 +71,7 @@ public class DragStripTests
         {
             float topRpm = car.MaxRpmThousands * 1000f;
             float Time(ShiftRule rule) => new DragStripSimulation(car, shift: rule).Run().ElapsedSeconds;
-            float perfect = Time(new ShiftRule.Perfect());
+            float perfect = Time(new ShiftRule.AtPitch(0.8f));
 
             Assert.True(perfect < Time(new ShiftRule.AtRpm(0.95f * topRpm)), $"{car.Name}: a late shift is quicker");
             Assert.True(perfect < Time(new ShiftRule.AtRpm(0.6f * topRpm)), $"{car.Name}: an early shift is quicker");

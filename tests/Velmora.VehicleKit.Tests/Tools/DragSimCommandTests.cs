@@ -33,6 +33,7 @@ public class DragSimCommandTests
             new[] { "--car", Mustang, "--shift-rpm", "NaN" },
             new[] { "--car", Mustang, "--shift-rpm", "-6000" },
             new[] { "--car", Mustang, "--shift", "early" },
+            new[] { "--car", Mustang, "--shift-pitch", "0" },
             new[] { "--car", Mustang, "--rollout", "500" },
             new[] { "--car", Mustang, "--wheels", "4" },
             new[] { "--car", "/no/such/folder/car.json" },
