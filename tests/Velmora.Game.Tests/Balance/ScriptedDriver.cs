@@ -34,6 +34,9 @@ sealed class ScriptedDriver
     /// <summary>The late style shifts at this engine pitch at the latest.</summary>
     public const float LatePitch = 0.95f;
 
+    /// <summary>A late shift is at least this far past the window's late edge, as engine pitch.</summary>
+    const float LateMargin = 0.03f;
+
     /// <summary>The gear-up (1 = the first) the mixed style makes late.</summary>
     public const int MixedLateShift = 3;
 
@@ -135,7 +138,7 @@ sealed class ScriptedDriver
     {
         bool lateThisTime = _style == ShiftStyle.Late || (_style == ShiftStyle.Mixed && _shiftPitches.Count + 1 == MixedLateShift);
         if (!lateThisTime) return p >= (early + late) / 2f;
-        if (p >= LatePitch) return true;
+        if (p >= MathF.Max(LatePitch, late + LateMargin)) return true;
         if (p <= late) return false;
         if (p - _stallReference >= StalledPitchGain)
         {
