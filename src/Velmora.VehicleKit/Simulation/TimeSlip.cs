@@ -10,6 +10,8 @@ public readonly record struct SplitTime(string Label, float DistanceM, float Sec
 /// The result of a timed run, as a drag strip prints it. Times run from the moment the car has
 /// rolled out of the start beam; distances are from where it was staged.
 /// </summary>
+/// <param name="TrapSpeedMps">Mean speed over the trap, m/s; 0 when the run did not finish.</param>
+/// <param name="ZeroToSixtySeconds">Time to 60 mph, seconds; infinity when the car never got there.</param>
 public sealed record TimeSlip(
     string Car,
     float DistanceM,
