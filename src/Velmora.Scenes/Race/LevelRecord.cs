@@ -14,9 +14,21 @@ public sealed record LevelRecord
     public string Rival { get; init; } = "";
     public int CoinsToWin { get; init; } = 200;
 
-    /// <summary>Lower and upper edge of the shift window, as engine pitch 0…1.</summary>
+    /// <summary>
+    /// Lower and upper edge of the shift window, as engine pitch 0…1. Their difference is the
+    /// window's width; the race centres a window of that width on the player's car's best shift
+    /// point (<see cref="ShiftWindowFor"/>), and keeps these edges for a car without one.
+    /// </summary>
     public float EarlyShiftValue { get; init; } = 0.7f;
     public float LateShiftValue { get; init; } = 0.85f;
+
+    /// <summary>The judged window for a car whose best shift pitch is <paramref name="bestPitch"/>: this row's width, centred there.</summary>
+    public (float Early, float Late) ShiftWindowFor(float? bestPitch)
+    {
+        if (bestPitch is not { } centre) return (EarlyShiftValue, LateShiftValue);
+        float half = (LateShiftValue - EarlyShiftValue) / 2f;
+        return (centre - half, centre + half);
+    }
 
     /// <summary>The perfect-start window in the start needle's degrees (285 at full revs … 360 at rest).</summary>
     public int StartWindowLower { get; init; } = 295;

@@ -123,8 +123,7 @@ public static partial class RaceSceneBuilder
     {
         var spec = content.PlayerCars.First(s => s.Name == car.Name);
         var inputs = car.Add<Car_Inputs_Custom>();
-        inputs.Early_Shift_Value = level.EarlyShiftValue;
-        inputs.Late_Shift_Value = level.LateShiftValue;
+        (inputs.Early_Shift_Value, inputs.Late_Shift_Value) = level.ShiftWindowFor(content.ShiftPoints.PlayerPitch(spec));
         inputs.tireMarks = TireMarksTemplate(car);
     }
 

@@ -63,7 +63,7 @@ public sealed record CarSpec
     public float DampingRatio { get; init; } = 0.45f;
 
     /// <summary>Peak friction coefficient of the tyres on the strip.</summary>
-    public float TyreGrip { get; init; } = 1.0f;
+    public float TyreGrip { get; init; } = 1.2f;
 
     /// <summary>Longitudinal slip ratio at which the tyre grips most.</summary>
     public float TyrePeakSlip { get; init; } = 0.12f;
@@ -73,6 +73,12 @@ public sealed record CarSpec
 
     /// <summary>Slip angle at which the tyre's side grip peaks, degrees.</summary>
     public float TyrePeakSlipAngleDeg { get; init; } = 8f;
+
+    /// <summary>Tread width of the driven tyres (the first number of the tyre size), metres.</summary>
+    public float TyreWidthM { get; init; } = 0.225f;
+
+    /// <summary>How fast grip falls with the load per metre of tread width: the exponent of that fall, 0 for none.</summary>
+    public float TyreLoadSensitivity { get; init; } = 0.7f;
 
     /// <summary>Rolling resistance coefficient: rolling drag per newton of load.</summary>
     public float RollingResistance { get; init; } = 0.012f;
@@ -136,8 +142,12 @@ public sealed record CarSpec
     /// <summary>Engine speed below which the automatic gearbox shifts down, rpm.</summary>
     public float AutoShiftDownRpm { get; init; } = 2500f;
 
-    /// <summary>Engine speed at which the clutch has fully engaged when pulling away, rpm.</summary>
-    public float LaunchRpm { get; init; } = 3500f;
+    /// <summary>
+    /// Engine speed the driver holds while letting the clutch in to pull away, rpm. When not
+    /// given, the speed of peak torque (the middle of a flat peak): there the slipping clutch passes
+    /// the most torque.
+    /// </summary>
+    public float? LaunchRpm { get; init; }
 
     /// <summary>Torque the engaged clutch holds before it slips, as a multiple of <see cref="PeakTorqueNm"/>.</summary>
     public float ClutchCapacity { get; init; } = 1.5f;
@@ -164,6 +174,23 @@ public sealed record CarSpec
     /// <summary>Top engine speed in thousands of rpm: the last point of the torque curve.</summary>
     [JsonIgnore]
     public float MaxRpmThousands => TorqueCurve.Length == 0 ? 0f : TorqueCurve.Max(p => p[0]);
+
+    /// <summary>The launch speed in use: <see cref="LaunchRpm"/>, or the speed of peak torque, rpm.</summary>
+    [JsonIgnore]
+    public float EffectiveLaunchRpm => LaunchRpm ?? PeakTorqueRpm;
+
+    /// <summary>Engine speed of the torque curve's highest point, rpm; the middle of the highest points when several share it.</summary>
+    [JsonIgnore]
+    public float PeakTorqueRpm
+    {
+        get
+        {
+            if (TorqueCurve.Length == 0) return 0f;
+            float peak = TorqueCurve.Max(p => p[1]);
+            var atPeak = TorqueCurve.Where(p => p[1] >= peak).Select(p => p[0]).ToArray();
+            return (atPeak.Min() + atPeak.Max()) / 2f * 1000f;
+        }
+    }
 
     /// <summary>The torque curve as a smooth curve of torque share by thousands of rpm.</summary>
     public Curve BuildTorqueCurve() => Curve.Smooth(TorqueCurve.Select(p => (p[0], p[1])).ToArray());

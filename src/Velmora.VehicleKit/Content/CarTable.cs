@@ -71,7 +71,7 @@ public static class CarTable
         for (int i = 1; i < s.TorqueCurve.Length; i++)
             if (s.TorqueCurve[i][0] <= s.TorqueCurve[i - 1][0]) return "torqueCurve points must rise in rpm";
         if (s.PeakTorqueNm <= 0f) return "peakTorqueNm must be above 0";
-        if (s.IdleRpm <= 0f || s.IdleRpm >= s.LaunchRpm || s.LaunchRpm >= s.MaxRpmThousands * 1000f)
+        if (s.IdleRpm <= 0f || s.IdleRpm >= s.EffectiveLaunchRpm || s.EffectiveLaunchRpm >= s.MaxRpmThousands * 1000f)
             return "idleRpm < launchRpm < the torque curve's top rpm must hold";
         if (s.EngineInertiaKgM2 <= 0f || s.MotorInertia is < 0f or >= 1f) return "engine inertia out of range";
         if (s.GearRatios.Length == 0 || s.GearRatios.Any(r => r <= 0f)) return "gearRatios must be a non-empty list of positive ratios";

@@ -6,7 +6,7 @@ namespace Velmora.VehicleKit.Drivetrain;
 /// <param name="EngineInertiaKgM2">Crank, flywheel and clutch, kg·m².</param>
 /// <param name="AxleInertiaKgM2">All driven wheels together with their shafts, kg·m².</param>
 /// <param name="IdleRpm">Engine speed the idle control holds, rpm.</param>
-/// <param name="LaunchRpm">Engine speed at which the clutch has fully engaged when pulling away, rpm.</param>
+/// <param name="LaunchRpm">Engine speed the driver holds while the clutch slips pulling away, rpm.</param>
 /// <param name="TopRpm">Top engine speed, rpm; the engine's drag torque is given there.</param>
 /// <param name="ClutchCapacityNm">Torque the engaged clutch holds before it slips, N·m.</param>
 /// <param name="EngineBrakeTorqueNm">Drag torque of the engine off throttle at <paramref name="TopRpm"/>, N·m.</param>
@@ -26,7 +26,7 @@ public readonly record struct DrivetrainSettings(
         EngineInertiaKgM2: carRecord.EngineInertiaKgM2,
         AxleInertiaKgM2: carRecord.WheelInertiaKgM2 * drivenWheelCount,
         IdleRpm: carRecord.IdleRpm,
-        LaunchRpm: carRecord.LaunchRpm,
+        LaunchRpm: carRecord.EffectiveLaunchRpm,
         TopRpm: carRecord.MaxRpmThousands * 1000f,
         ClutchCapacityNm: carRecord.ClutchCapacity * carRecord.PeakTorqueNm,
         EngineBrakeTorqueNm: carRecord.EngineBrakeTorqueNm,

@@ -4,6 +4,7 @@ namespace Velmora.VehicleKit.Drivetrain;
 /// Engine, clutch and driven axle of one car, integrated in sub-steps inside a physics step.
 /// The clutch either holds (engine and axle turn together through the overall ratio) or slips
 /// (it passes its capacity and the two turn apart); it opens during a gear change and in neutral.
+/// Pulling away, it slips with the engine held at launch speed until the wheel side catches up.
 /// The axle is integrated semi-implicitly against the tyres' slope, so stiff tyres stay stable at
 /// a millisecond sub-step. The driven wheels share one axle speed (a locked differential): enough
 /// for a car that runs straight.
@@ -15,8 +16,14 @@ public sealed class DrivetrainSolver
     /// <summary>Sub-steps per physics step: 1 ms at the default 0.02 s step.</summary>
     public const int DefaultSubSteps = 20;
 
-    /// <summary>Above this many idle speeds of wheel-side rpm the clutch is fully engaged whatever the engine does.</summary>
-    const float RollingEngagementIdleShare = 0.5f;
+    /// <summary>
+    /// How quickly the driver's clutch foot brings the engine back to launch speed while pulling
+    /// away, seconds: the time constant of the engine speed's return.
+    /// </summary>
+    const float LaunchHoldSeconds = 0.04f;
+
+    /// <summary>Below this share of the launch speed on the wheel side, the clutch is still being let in.</summary>
+    const float FullEngagementLaunchShare = 0.9f;
 
     readonly DrivetrainSettings _s;
     readonly float _idleSpeed;
@@ -53,17 +60,32 @@ public sealed class DrivetrainSolver
         EngineSpeed = _idleSpeed;
         AxleSpeed = 0f;
         ClutchLocked = false;
+        PullingAway = true;
     }
 
     /// <summary>Sets the axle to roll with the ground (after a teleport or a free-rolling stretch).</summary>
     public void SetAxleSpeed(float radPerSec) => AxleSpeed = radPerSec;
 
-    /// <summary>Torque the clutch can pass now, N·m: it bites progressively as the engine rises toward launch speed, fully once the car rolls.</summary>
-    public float ClutchCapacity(float engineSpeed, float wheelSideSpeed)
+    /// <summary>
+    /// The car is pulling away: it stood (nearly) still with a gear in, and the clutch has not yet
+    /// held since. A gear change on the move lets the clutch straight in.
+    /// </summary>
+    public bool PullingAway { get; private set; } = true;
+
+    /// <summary>
+    /// Torque the clutch can pass now, N·m. On the move the clutch is fully in. Pulling away, the
+    /// driver lets it in as a launch is driven: it passes what holds the engine at launch speed
+    /// (the engine's own torque, plus more while the engine is above launch speed, less while it
+    /// is below), so the car leaves on the engine's torque at launch speed instead of bogging it
+    /// down to idle; once the wheel side nears launch speed it goes fully in.
+    /// </summary>
+    public float ClutchCapacity(float engineSpeed, float wheelSideSpeed, float engineTorque)
     {
-        float byEngine = SmoothStep((engineSpeed - _idleSpeed) / (_launchSpeed - _idleSpeed));
-        float byRoll = SmoothStep((MathF.Abs(wheelSideSpeed) - _idleSpeed) / (_idleSpeed * RollingEngagementIdleShare));
-        return _s.ClutchCapacityNm * MathF.Max(byEngine, byRoll);
+        float full = _s.ClutchCapacityNm;
+        if (!PullingAway) return full;
+        float letIn = SmoothStep((MathF.Abs(wheelSideSpeed) - FullEngagementLaunchShare * _launchSpeed) / ((1f - FullEngagementLaunchShare) * _launchSpeed));
+        float hold = Math.Clamp(engineTorque + _s.EngineInertiaKgM2 * (engineSpeed - _launchSpeed) / LaunchHoldSeconds, 0f, full);
+        return MathF.Max(full * letIn, hold);
     }
 
     public void Step(in DrivetrainInput input, Span<DrivenWheel> wheels, float seconds, int subSteps = DefaultSubSteps)
@@ -75,6 +97,7 @@ public sealed class DrivetrainSolver
         float g = input.OverallRatio;
         bool engaged = !input.Shifting && g != 0f && !input.WheelsHeld;
         if (!engaged) ClutchLocked = false;
+        if (MathF.Abs(g * AxleSpeed) < _idleSpeed) PullingAway = true;
 
         for (int step = 0; step < subSteps; step++)
         {
@@ -131,7 +154,7 @@ public sealed class DrivetrainSolver
     {
         float eta = _s.Efficiency;
         float ie = _s.EngineInertiaKgM2;
-        float capacity = ClutchCapacity(EngineSpeed, g * AxleSpeed);
+        float capacity = ClutchCapacity(EngineSpeed, g * AxleSpeed, engineTorque);
 
         if (ClutchLocked)
         {
@@ -159,6 +182,7 @@ public sealed class DrivetrainSolver
             AxleSpeed = shared;
             EngineSpeed = g * shared;
             ClutchLocked = true;
+            PullingAway = false;
         }
     }
 
@@ -199,10 +223,11 @@ public sealed class DrivetrainSolver
         float ground = wheel.GroundSpeedMps;
         slip = Wheels.TyreModel.SlipRatio(axleSpeed * wheel.RadiusM, ground);
         float share = wheel.Tyre.Longitudinal(slip, out float shareSlope);
+        float load = wheel.Tyre.LoadFactor(wheel.LoadN) * wheel.LoadN;
         // d(slip)/d(axle speed) = r / max(|v|, low speed); past the peak the slope is left out so the update stays stable.
         float slipPerAxle = wheel.RadiusM / MathF.Max(MathF.Abs(ground), Wheels.TyreModel.LowSpeedMps);
-        forceSlope = MathF.Max(0f, shareSlope) * wheel.LoadN * slipPerAxle;
-        return share * wheel.LoadN;
+        forceSlope = MathF.Max(0f, shareSlope) * load * slipPerAxle;
+        return share * load;
     }
 
     static float SmoothStep(float x)

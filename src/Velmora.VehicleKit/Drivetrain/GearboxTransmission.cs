@@ -7,7 +7,10 @@ namespace Velmora.VehicleKit.Drivetrain;
 /// A stepped gearbox with final drive. Gears are numbered 0 reverse, 1 neutral, n ≥ 2 forward
 /// gear n − 1. The player shifts by hand through <see cref="Shift"/>; with <see cref="automatic"/>
 /// set (opponents) it shifts itself at tuned engine speeds. While <see cref="shiftTime"/> runs no
-/// torque passes.
+/// torque passes. The gearbox is the last link of the chain: the car's drivetrain
+/// (<see cref="DrivetrainSolver"/>) takes the engine's torque share from <see cref="Transmission.targetDrive"/>,
+/// turns it into wheel torque through <see cref="OverallRatio"/> and reports the engine speed back
+/// as that link's feedbackRPM.
 /// </summary>
 public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhysicsStep
 {
@@ -67,15 +70,14 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
 
     /// <summary>
     /// Moves one gear up (+1) or down (−1) within reverse…top gear and starts a gear change.
-    /// Ignored while <see cref="health"/> ≤ 0, and when the gear cannot move further: a gear change
-    /// that changes nothing does not cut the drive.
+    /// Ignored while <see cref="health"/> ≤ 0. A shift past top gear or below reverse leaves the
+    /// gear where it is but still works the clutch: the drive is cut for the shift time, and an
+    /// opponent's exhaust flashes as for any other gear change.
     /// </summary>
     public void Shift(int dir)
     {
         if (health <= 0f) return;
-        int target = Math.Clamp(currentGear + dir, 0, gears.Length - 1);
-        if (target == currentGear) return;
-        currentGear = target;
+        currentGear = Math.Clamp(currentGear + dir, 0, gears.Length - 1);
         shiftTime = shiftDelay;
         if (Owner.Parent?.Tag == OpponentTag) GearShift = true;
     }
@@ -84,7 +86,6 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
     {
         shiftTime = MathF.Max(0f, shiftTime - Time.StepSeconds);
         if (automatic && shiftTime <= 0f) ShiftByItself();
-        PassDrive();
     }
 
     /// <summary>
@@ -112,18 +113,6 @@ public sealed class GearboxTransmission : Transmission, IBeforeFirstFrame, IPhys
         else if (engineRpm <= shiftDownRPM && currentGear > FirstForwardGear)
         {
             Shift(-1);
-        }
-    }
-
-    /// <summary>The outputs get the engine's torque share multiplied up by the ratio and its speed divided down.</summary>
-    void PassDrive()
-    {
-        if (targetDrive is null) return;
-        float ratio = Disengaged ? 0f : OverallRatio;
-        foreach (var output in outputDrives)
-        {
-            output.SetDrive(targetDrive, ratio);
-            output.rpm = ratio == 0f ? 0f : targetDrive.rpm / ratio;
         }
     }
 }

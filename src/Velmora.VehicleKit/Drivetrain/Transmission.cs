@@ -4,15 +4,12 @@ namespace Velmora.VehicleKit.Drivetrain;
 
 /// <summary>
 /// A drivetrain stage between the engine and the wheels: it takes its input from
-/// <see cref="targetDrive"/> (the drive-force record on its own object) and feeds <see cref="outputDrives"/>.
+/// <see cref="targetDrive"/>, the drive-force record on its own object that the engine feeds.
 /// </summary>
 public abstract class Transmission : Component, ICreated
 {
     /// <summary>The input link, on this object.</summary>
     public DriveForce? targetDrive;
-
-    /// <summary>The links this stage feeds.</summary>
-    public List<DriveForce> outputDrives = new();
 
     /// <summary>Top engine speed reaching this stage, rpm: the last key of the torque curve handed down.</summary>
     public float maxRPM;

@@ -116,12 +116,26 @@ public sealed class DragStripSimulation
         return recorder.Slip(_carRecord.Name);
     }
 
-    float ShiftRpm() => _shift switch
+    /// <summary>
+    /// The engine speed to shift at. A driver asked to shift beyond what the engine can reach
+    /// shifts on the limiter instead of staying in gear.
+    /// </summary>
+    float ShiftRpm()
     {
-        ShiftRule.AtRpm at => at.Rpm,
-        ShiftRule.Perfect => ShiftRule.Perfect.Pitch * _carRecord.MaxRpmThousands * 1000f,
-        _ => _carRecord.AutoShiftUpRpm,
-    };
+        float asked = _shift switch
+        {
+            ShiftRule.AtRpm at => at.Rpm,
+            ShiftRule.AtPitch at => at.Pitch * _carRecord.MaxRpmThousands * 1000f,
+            _ => _carRecord.AutoShiftUpRpm,
+        };
+        return MathF.Min(asked, LimiterRpm(_carRecord));
+    }
+
+    /// <summary>Where the limiter holds the engine, rpm: just under the top of the torque curve, which the governor never lets it pass for long.</summary>
+    public static float LimiterRpm(CarSpec carRecord) => LimiterShare * carRecord.MaxRpmThousands * 1000f;
+
+    /// <summary>Share of the top rpm counted as on the limiter.</summary>
+    const float LimiterShare = 0.995f;
 
     /// <summary>Shift once the clutch has caught the new gear and the engine has reached the shift speed.</summary>
     static bool ShouldShift(VehicleParent vehicle, GearboxTransmission gearbox, float shiftRpm) =>

@@ -23,7 +23,7 @@ public enum CarRole
 ///   Body        BoxCollider of the body; Paint and Cabin shapes below
 ///   Engine      DriveForce, GasMotor, AudioSource (the engine note); boost sound, exhaust flames, damage smoke below
 ///   Transmission DriveForce, GearboxTransmission
-///   Wheel FL/FR/RL/RR   Wheel (driven ones with a DriveForce); a Tyre shape below
+///   Wheel FL/FR/RL/RR   Wheel; a Tyre shape below
 ///   TireSmoke, TireTrigger   the children the race looks for by name
 /// </code>
 /// Every object carries the role's tag ("Player" or "AI"). The root's physics-step components come
@@ -101,8 +101,7 @@ public static class CarBuilder
         motor.outputDrives.Add(gearboxDrive);
         motor.transmission = gearbox;
 
-        foreach (var wheel in Wheels(world, root, carRecord, tag))
-            if (wheel.drive is not null) gearbox.outputDrives.Add(wheel.drive);
+        AddWheels(world, root, carRecord, tag);
 
         CarEffects.AddTyreSmoke(Child(world, root, TireSmokeName, tag), carRecord);
         Child(world, root, TireTriggerName, tag);
@@ -115,11 +114,12 @@ public static class CarBuilder
         return root;
     }
 
-    static IEnumerable<Wheel> Wheels(GameWorld world, SceneObject root, CarSpec carRecord, string tag)
+    static void AddWheels(GameWorld world, SceneObject root, CarSpec carRecord, string tag)
     {
         float frontCornerKg = carRecord.MassKg * carRecord.FrontWeightShare / 2f;
         float rearCornerKg = carRecord.MassKg * (1f - carRecord.FrontWeightShare) / 2f;
-        var tyre = new TyreModel(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f);
+        var tyre = new TyreModel(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f,
+            carRecord.TyreWidthM, carRecord.TyreLoadSensitivity);
         foreach (var (name, front, side) in new[] { ("Wheel FL", true, -1f), ("Wheel FR", true, 1f), ("Wheel RL", false, -1f), ("Wheel RR", false, 1f) })
         {
             var suspension = Suspension.ForCorner(carRecord.SuspensionTravelM, front ? frontCornerKg : rearCornerKg, carRecord.SpringFrequencyHz, carRecord.DampingRatio);
@@ -140,8 +140,6 @@ public static class CarBuilder
             wheel.steers = front;
             wheel.handbrake = !front;
             wheel.driven = driven;
-            if (driven) wheel.drive = obj.Add<DriveForce>();
-            yield return wheel;
         }
     }
 

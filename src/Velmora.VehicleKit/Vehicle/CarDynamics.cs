@@ -149,7 +149,6 @@ internal sealed class CarDynamics
             var wheel = _wheels[_drivenIndex[d]];
             wheel.rpm = Drivetrain.AxleRpm;
             wheel.slipRatio = _driven[d].SlipRatio;
-            if (wheel.drive is not null) wheel.drive.feedbackRPM = Drivetrain.AxleRpm;
         }
     }
 

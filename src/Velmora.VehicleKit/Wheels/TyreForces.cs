@@ -22,7 +22,7 @@ public static class TyreForces
     public static float FreeWheelBrake(float brakeTorque, float radius, in TyreModel tyre, float load, float groundSpeed, float stepSeconds)
     {
         if (brakeTorque <= 0f || groundSpeed == 0f) return 0f;
-        float force = MathF.Min(brakeTorque / radius, tyre.Grip * load);
+        float force = MathF.Min(brakeTorque / radius, tyre.PeakForce(load));
         float stopping = load / Gravity * MathF.Abs(groundSpeed) / stepSeconds;
         return -MathF.Sign(groundSpeed) * MathF.Min(force, stopping);
     }
@@ -35,9 +35,9 @@ public static class TyreForces
     public static float Side(in TyreModel tyre, float load, float groundSpeed, float sideSpeed, float longitudinalForce, float stepSeconds, out float slipAngle)
     {
         slipAngle = MathF.Atan2(sideSpeed, MathF.Max(MathF.Abs(groundSpeed), TyreModel.LowSpeedMps));
-        float force = -tyre.Lateral(slipAngle) * load;
+        float force = -tyre.Lateral(slipAngle) * tyre.LoadFactor(load) * load;
         float stopping = load / Gravity * MathF.Abs(sideSpeed) / stepSeconds;
-        float peak = tyre.Grip * load;
+        float peak = tyre.PeakForce(load);
         float used = peak > 0f ? Math.Clamp(MathF.Abs(longitudinalForce) / peak, 0f, 1f) : 1f;
         float left = peak * MathF.Max(MinimumSideShare, MathF.Sqrt(1f - used * used));
         return Math.Clamp(force, -MathF.Min(left, stopping), MathF.Min(left, stopping));

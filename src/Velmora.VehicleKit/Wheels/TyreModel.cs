@@ -5,11 +5,20 @@ namespace Velmora.VehicleKit.Wheels;
 /// sin(C·atan(B·slip)): it rises steeply, peaks at the peak slip and falls toward the slide level
 /// as the tyre spins or slides. The same shape serves slip ratio (along) and slip angle (across).
 /// The slope comes with the value, for the drivetrain's implicit integration.
+/// Grip is load-sensitive: the friction share falls as the load per metre of tread width rises
+/// (<see cref="LoadFactor"/>), so a heavy car on narrow tyres grips less than a light one, and a
+/// wide tyre keeps more of its grip as weight moves onto it.
 /// </summary>
 public readonly struct TyreModel
 {
     /// <summary>Below this ground speed the slip ratio is taken against it instead, m/s; keeps slip finite at a standstill.</summary>
     public const float LowSpeedMps = 1f;
+
+    /// <summary>Load per metre of tread width at which the friction share is <see cref="Grip"/>, N/m.</summary>
+    public const float ReferenceLoadPerWidthNPerM = 17000f;
+
+    /// <summary>Bounds of <see cref="LoadFactor"/>: no tyre grips without limit when lightly loaded, none loses all grip.</summary>
+    const float MinLoadFactor = 0.6f, MaxLoadFactor = 1.4f;
 
     readonly float _shape;
     readonly float _stiffness;
@@ -19,8 +28,12 @@ public readonly struct TyreModel
     /// <param name="peakSlip">Slip ratio of the peak.</param>
     /// <param name="slideGrip">Share of the peak left when fully spinning or sliding, 0…1.</param>
     /// <param name="peakSlipAngleRad">Slip angle of the side grip's peak, radians.</param>
-    public TyreModel(float grip, float peakSlip, float slideGrip, float peakSlipAngleRad)
+    /// <param name="widthM">Tread width, metres.</param>
+    /// <param name="loadSensitivity">Exponent of the fall of grip with load per width; 0 makes grip independent of load.</param>
+    public TyreModel(float grip, float peakSlip, float slideGrip, float peakSlipAngleRad, float widthM = 0.225f, float loadSensitivity = 0f)
     {
+        WidthM = widthM;
+        LoadSensitivity = loadSensitivity;
         Grip = grip;
         PeakSlip = peakSlip;
         SlideGrip = slideGrip;
@@ -36,6 +49,22 @@ public readonly struct TyreModel
     public float PeakSlip { get; }
     public float SlideGrip { get; }
     public float PeakSlipAngleRad { get; }
+    public float WidthM { get; }
+    public float LoadSensitivity { get; }
+
+    /// <summary>
+    /// Share of <see cref="Grip"/> the tyre has under <paramref name="loadN"/> newtons:
+    /// (load per width ÷ <see cref="ReferenceLoadPerWidthNPerM"/>)^−sensitivity, within bounds.
+    /// </summary>
+    public float LoadFactor(float loadN)
+    {
+        if (LoadSensitivity == 0f || loadN <= 0f || WidthM <= 0f) return 1f;
+        float ratio = loadN / (WidthM * ReferenceLoadPerWidthNPerM);
+        return Math.Clamp(MathF.Pow(ratio, -LoadSensitivity), MinLoadFactor, MaxLoadFactor);
+    }
+
+    /// <summary>Highest friction force under <paramref name="loadN"/> newtons, N.</summary>
+    public float PeakForce(float loadN) => Grip * LoadFactor(loadN) * loadN;
 
     /// <summary>Longitudinal slip ratio (ω·r − v) / max(|v|, <see cref="LowSpeedMps"/>).</summary>
     public static float SlipRatio(float wheelSurfaceSpeedMps, float groundSpeedMps) =>

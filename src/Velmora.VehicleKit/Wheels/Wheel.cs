@@ -11,7 +11,7 @@ namespace Velmora.VehicleKit.Wheels;
 /// forces and writes the contact readings back. The wheel's own object is the visible wheel: it sits
 /// at the hub, turned by steering and spin.
 /// </summary>
-public sealed class Wheel : Component, ICreated
+public sealed class Wheel : Component
 {
     const float DegreesPerSecondPerRpm = 360f / 60f;
 
@@ -34,14 +34,11 @@ public sealed class Wheel : Component, ICreated
     /// <summary>Turns with the steering input.</summary>
     public bool steers;
 
-    /// <summary>Turned by the engine; its <see cref="drive"/> link is fed by the gearbox.</summary>
+    /// <summary>Turned by the engine through the car's drivetrain.</summary>
     public bool driven;
 
     /// <summary>Held by the handbrake.</summary>
     public bool handbrake;
-
-    /// <summary>The drivetrain link of a driven wheel, on this object.</summary>
-    public DriveForce? drive;
 
     /// <summary>Layers the suspension ray finds ground on.</summary>
     public int groundMask = PhysicsWorld.AllLayers;
@@ -79,11 +76,6 @@ public sealed class Wheel : Component, ICreated
 
     /// <summary>Accumulated spin of the visible wheel, degrees.</summary>
     public float spinAngle;
-
-    public void OnCreated()
-    {
-        if (driven) drive ??= Get<DriveForce>();
-    }
 
     /// <summary>Casts the suspension ray from the mount along −up; fills the contact readings and returns the suspension's push.</summary>
     internal float Sense(PhysicsWorld physics, RigidBody body, in Matrix4x4 carToWorld, Vector3 up)

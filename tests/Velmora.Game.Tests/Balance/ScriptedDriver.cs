@@ -14,12 +14,16 @@ public enum ShiftStyle
 
     /// <summary>Well past the window's late edge, or once the engine has stopped gaining revs above it.</summary>
     Late,
+
+    /// <summary>Every gear-up in the middle of the window but one, which is late.</summary>
+    Mixed,
 }
 
 /// <summary>
 /// A player that uses the race's real controls frame by frame, as a person would: it holds the
 /// accelerate key from the scene start and feathers it so the start needle hovers in the middle of
 /// the perfect-start window until GO, then keeps it held and taps the gear-up key by the tachometer.
+/// It shifts in the middle of the window (perfect), past it (late), or in the middle but once late (mixed).
 /// It reads what the screen shows: the start needle and its window while the start meter is up,
 /// then the engine pitch the tachometer needle follows and the shift window its patch marks.
 /// A hint that stops the game (the tutorial's) is read and put away with its OK button. Both styles
@@ -29,6 +33,12 @@ sealed class ScriptedDriver
 {
     /// <summary>The late style shifts at this engine pitch at the latest.</summary>
     public const float LatePitch = 0.95f;
+
+    /// <summary>A late shift is at least this far past the window's late edge, as engine pitch.</summary>
+    const float LateMargin = 0.03f;
+
+    /// <summary>The gear-up (1 = the first) the mixed style makes late.</summary>
+    public const int MixedLateShift = 3;
 
     /// <summary>Above the late edge, a pitch that gained less than this…</summary>
     const float StalledPitchGain = 0.002f;
@@ -127,8 +137,9 @@ sealed class ScriptedDriver
 
     bool ShiftNow(float p, float early, float late)
     {
-        if (_style == ShiftStyle.Perfect) return p >= (early + late) / 2f;
-        if (p >= LatePitch) return true;
+        bool lateThisTime = _style == ShiftStyle.Late || (_style == ShiftStyle.Mixed && _shiftPitches.Count + 1 == MixedLateShift);
+        if (!lateThisTime) return p >= (early + late) / 2f;
+        if (p >= MathF.Max(LatePitch, late + LateMargin)) return true;
         if (p <= late) return false;
         if (p - _stallReference >= StalledPitchGain)
         {

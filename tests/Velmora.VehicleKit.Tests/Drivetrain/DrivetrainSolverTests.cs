@@ -68,6 +68,25 @@ public class DrivetrainSolverTests
     }
 
     [Fact]
+    public void Pulling_away_the_engine_is_held_at_launch_speed_until_the_wheels_catch_up()
+    {
+        var solver = new DrivetrainSolver(Settings);
+        float lowestOnceLaunched = float.MaxValue, rpmAtLock = 0f;
+        bool launched = false;
+        PullAway(solver, RearWheels(load: 9000f), 150, 0.12f, _ =>
+        {
+            launched |= solver.EngineRpm >= 0.98f * Settings.LaunchRpm;
+            if (launched && solver.PullingAway) lowestOnceLaunched = MathF.Min(lowestOnceLaunched, solver.EngineRpm);
+            if (rpmAtLock == 0f && solver.ClutchLocked) rpmAtLock = solver.EngineRpm;
+        });
+
+        Assert.True(launched);
+        Assert.InRange(lowestOnceLaunched, 0.95f * Settings.LaunchRpm, Settings.LaunchRpm);
+        Assert.InRange(rpmAtLock, 0.9f * Settings.LaunchRpm, 1.1f * Settings.LaunchRpm);
+        Assert.False(solver.PullingAway);
+    }
+
+    [Fact]
     public void During_a_gear_change_no_torque_passes_and_the_engine_is_cut()
     {
         var solver = new DrivetrainSolver(Settings);

@@ -1,5 +1,6 @@
 using Velmora.Platform.Hosting;
 using Velmora.VehicleKit.Drivetrain;
+using Velmora.VehicleKit.Tests.Fixtures;
 
 namespace Velmora.VehicleKit.Tests.Drivetrain;
 
@@ -22,20 +23,21 @@ public class GearboxTests
     }
 
     [Theory]
-    // gears: R, N, 1…5 (numbers 0…6)
+    // gears: R, N, 1…5 (numbers 0…6); at the limits the gear stays, yet the shift time starts and an opponent flashes
     [InlineData(2, +1, 3)]
     [InlineData(6, +1, 6)]
     [InlineData(1, -1, 0)]
     [InlineData(0, -1, 0)]
     [InlineData(2, -1, 1)]
-    public void Shift_moves_one_gear_within_reverse_and_top(int from, int dir, int expected)
+    public void Shift_moves_one_gear_within_reverse_and_top_and_always_starts_the_shift_time(int from, int dir, int expected)
     {
-        var gearbox = Gearbox();
+        var gearbox = Gearbox("AI");
         gearbox.currentGear = from;
         gearbox.Shift(dir);
 
         Assert.Equal(expected, gearbox.currentGear);
-        Assert.Equal(expected == from ? 0f : gearbox.shiftDelay, gearbox.shiftTime);
+        Assert.Equal(gearbox.shiftDelay, gearbox.shiftTime);
+        Assert.True(gearbox.GearShift);
     }
 
     [Fact]
@@ -62,22 +64,28 @@ public class GearboxTests
     }
 
     [Fact]
-    public void While_shifting_the_wheels_get_no_torque_and_afterwards_the_ratio_multiplies_it()
+    public void A_gear_change_cuts_the_drive_and_afterwards_the_overall_ratio_ties_engine_to_wheels()
     {
-        var gearbox = Gearbox();
-        var wheel = gearbox.Owner.World.CreateObject("Wheel").Add<DriveForce>();
-        gearbox.outputDrives.Add(wheel);
-        gearbox.targetDrive!.torque = 0.5f;
-        gearbox.targetDrive.rpm = 6000f;
+        var host = Strip.Host();
+        var car = Strip.Build(host);
+        var gearbox = car.gearbox!;
+        host.RunFrames(20);
+        car.SetAccel(1f);
+        host.RunFrames(120);
+        Assert.False(car.Drivetrain!.PullingAway);
+
         gearbox.Shift(+1);
+        int shiftSteps = (int)(gearbox.shiftDelay / Strip.Step);
+        float before = car.rb!.Velocity.Z;
+        host.RunFrames(shiftSteps - 1);
+        Assert.True(car.rb.Velocity.Z <= before, $"gained {car.rb.Velocity.Z - before} m/s while the clutch was open");
 
-        gearbox.PhysicsStep();
-        Assert.Equal(0f, wheel.torque);
-        for (int i = 0; i < 10; i++) gearbox.PhysicsStep();
-
-        Assert.Equal(0f, gearbox.shiftTime);
-        Assert.Equal(0.5f * gearbox.OverallRatio, wheel.torque, 4);
-        Assert.Equal(6000f / gearbox.OverallRatio, wheel.rpm, 2);
+        host.RunFrames(60);
+        var rearWheel = car.wheels.First(w => w.driven);
+        Assert.True(car.rb.Velocity.Z > before + 1f);
+        Assert.True(car.Drivetrain!.ClutchLocked);
+        Assert.Equal(gearbox.OverallRatio * rearWheel.rpm, car.EngineRpm, 1);
+        Assert.Equal(car.EngineRpm, gearbox.targetDrive!.feedbackRPM, 1);
     }
 
     [Fact]

@@ -31,8 +31,8 @@ public class DragStripTests
     [Fact]
     public void Two_runs_of_the_same_car_give_identical_time_slips()
     {
-        var first = new DragStripSimulation(Mustang, shift: new ShiftRule.Perfect()).Run();
-        var second = new DragStripSimulation(Mustang, shift: new ShiftRule.Perfect()).Run();
+        var first = new DragStripSimulation(Mustang, shift: new ShiftRule.AtPitch(0.8f)).Run();
+        var second = new DragStripSimulation(Mustang, shift: new ShiftRule.AtPitch(0.8f)).Run();
 
         Assert.Equal(first.ToText(), second.ToText());
         Assert.Equal(first.Splits, second.Splits);
@@ -65,16 +65,20 @@ public class DragStripTests
     [Theory]
     [InlineData("player")]
     [InlineData("opponents")]
-    public void A_shift_in_the_perfect_window_beats_a_late_or_early_shift(string table)
+    public void Every_car_has_a_best_shift_point_well_inside_its_rev_range(string table)
     {
+        var shiftPoints = ShiftPointTable.Load(RepositoryFolders.Content("cars", ShiftPointTable.FileName));
+        var points = table == "player" ? shiftPoints.Player : shiftPoints.Opponents;
         foreach (var car in CarTable.LoadFolder(RepositoryFolders.Content("cars", table)))
         {
             float topRpm = car.MaxRpmThousands * 1000f;
             float Time(ShiftRule rule) => new DragStripSimulation(car, shift: rule).Run().ElapsedSeconds;
-            float perfect = Time(new ShiftRule.Perfect());
+            var best = points.Single(p => p.Index == car.Index);
 
-            Assert.True(perfect < Time(new ShiftRule.AtRpm(0.95f * topRpm)), $"{car.Name}: a late shift is quicker");
-            Assert.True(perfect < Time(new ShiftRule.AtRpm(0.6f * topRpm)), $"{car.Name}: an early shift is quicker");
+            // A late shift (on the limiter or near it) and an early one must both cost time, or the shift judge judges nothing.
+            Assert.InRange(best.Pitch, 0.7f, 0.9f);
+            Assert.True(best.QuarterMileSeconds < Time(new ShiftRule.AtRpm(0.95f * topRpm)), $"{car.Name}: a late shift is as quick");
+            Assert.True(best.QuarterMileSeconds < Time(new ShiftRule.AtRpm(0.6f * topRpm)), $"{car.Name}: an early shift is as quick");
         }
     }
 }
