@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Time;
@@ -17,7 +18,9 @@ public sealed class SequenceScheduler
     readonly GameTime _time;
     readonly Action<string> _logError;
     readonly List<SequenceHandle> _running = new();
-    readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+    // Sequences started by name go through a compiled call, made once per type and name: reflection's
+    // invoke allocates on every start, and races start sequences on every gear change.
+    readonly Dictionary<(Type, string), Func<Component, IEnumerator<Wait>>?> _methods = new();
     bool _needsCompaction;
 
     internal SequenceScheduler(GameTime time, Action<string> logError)
@@ -30,14 +33,13 @@ public sealed class SequenceScheduler
 
     internal SequenceHandle StartByName(Component owner, string methodName)
     {
-        var method = FindMethod(owner.GetType(), methodName);
-        if (method is null)
+        var start = FindMethod(owner.GetType(), methodName);
+        if (start is null)
         {
             _logError($"No sequence named '{methodName}' on {owner.GetType().Name}.");
             return new SequenceHandle(owner, null, methodName);
         }
-        var routine = (IEnumerator<Wait>)method.Invoke(owner, null)!;
-        return Start(owner, routine, methodName);
+        return Start(owner, start(owner), methodName);
     }
 
     internal SequenceHandle Start(Component owner, IEnumerator<Wait> routine, string? name)
@@ -165,7 +167,7 @@ public sealed class SequenceScheduler
 
     static readonly Predicate<SequenceHandle> NotRunning = h => !h.IsRunning;
 
-    MethodInfo? FindMethod(Type type, string name)
+    Func<Component, IEnumerator<Wait>>? FindMethod(Type type, string name)
     {
         if (_methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;
@@ -175,7 +177,15 @@ public sealed class SequenceScheduler
                 Type.EmptyTypes);
             if (found is not null && !typeof(IEnumerator<Wait>).IsAssignableFrom(found.ReturnType)) found = null;
         }
-        _methods[(type, name)] = found;
-        return found;
+        var start = found is null ? null : Compile(found);
+        _methods[(type, name)] = start;
+        return start;
+    }
+
+    static Func<Component, IEnumerator<Wait>> Compile(MethodInfo method)
+    {
+        var owner = Expression.Parameter(typeof(Component), "owner");
+        var call = Expression.Call(Expression.Convert(owner, method.DeclaringType!), method);
+        return Expression.Lambda<Func<Component, IEnumerator<Wait>>>(Expression.Convert(call, typeof(IEnumerator<Wait>)), owner).Compile();
     }
 }
