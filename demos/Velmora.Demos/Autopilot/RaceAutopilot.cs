@@ -38,8 +38,13 @@ public sealed class RaceAutopilot : Component, IEveryFrame
     const float ScreenReadSeconds = 2f;
 
     public AutopilotStyle Style = AutopilotStyle.Perfect;
+    /// <summary>Keys pressed when the player's bindings give the action no key.</summary>
     public Key AccelerateKey = Key.Space;
     public Key GearUpKey = Key.W;
+
+    // The keys a player would press for the two actions, from the bindings in force for this race.
+    Key _accelerateKey = Key.Space;
+    Key _gearUpKey = Key.W;
 
     /// <summary>Click the next-level button once the level-complete screen is up.</summary>
     public bool PressNextLevel = true;
@@ -73,10 +78,15 @@ public sealed class RaceAutopilot : Component, IEveryFrame
     void StartRace(UIController ui)
     {
         _race = ui;
+        var map = World.Input.Actions.Map;
+        _accelerateKey = FirstKey(map.KeysOf(RaceActions.Accelerate), AccelerateKey);
+        _gearUpKey = FirstKey(map.KeysOf(RaceActions.GearUp), GearUpKey);
         _framesSinceShift = FramesBetweenShifts;
         _screenSeconds = 0f;
         _clickedNext = false;
     }
+
+    static Key FirstKey(Key[] keys, Key fallback) => keys.Length > 0 ? keys[0] : fallback;
 
     bool WantsRevs(UIController ui)
     {
@@ -102,15 +112,15 @@ public sealed class RaceAutopilot : Component, IEveryFrame
             ? p >= judge.Early_Shift_Value + WindowMargin && p <= judge.Late_Shift_Value - WindowMargin
             : p >= judge.Late_Shift_Value + LateOvershoot);
         if (!shift) return;
-        input.TapKey(GearUpKey);
+        input.TapKey(_gearUpKey);
         _framesSinceShift = 0;
     }
 
     void Hold(InputState input, bool hold)
     {
         if (hold == _holding) return;
-        if (hold) input.KeyDown(AccelerateKey);
-        else input.KeyUp(AccelerateKey);
+        if (hold) input.KeyDown(_accelerateKey);
+        else input.KeyUp(_accelerateKey);
         _holding = hold;
     }
 

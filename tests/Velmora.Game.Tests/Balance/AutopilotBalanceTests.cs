@@ -30,5 +30,21 @@ public class AutopilotBalanceTests
         Assert.True(race.GM.CurrentGear >= 4, $"the autopilot only reached gear {race.GM.CurrentGear}");
     }
 
+    [Fact]
+    public void The_autopilot_presses_the_keys_the_player_bound()
+    {
+        var race = new RaceFixture(Level.ToString(System.Globalization.CultureInfo.InvariantCulture), car: BalanceRace.CarForLevel(Level));
+        var map = race.Host.World.Input.Actions.Map;
+        map.Set(RaceActions.Accelerate, Velmora.Platform.Input.Key.J);
+        map.Set(RaceActions.GearUp, Velmora.Platform.Input.Key.K);
+        race.Host.World.Input.Actions.Map = map;
+        var pilot = race.Host.World.CreateObject("Autopilot").Add<RaceAutopilot>();
+        pilot.PressNextLevel = false;
+
+        for (int frame = 0; frame < TimeoutSeconds * 60f && !race.GM.AI_Won; frame++) race.Host.RunFrame();
+
+        Assert.True(race.GM.CurrentGear >= 4, $"with rebound keys the autopilot only reached gear {race.GM.CurrentGear}");
+    }
+
     static bool Shown(SceneObject? screen) => screen is { IsActiveInScene: true };
 }
