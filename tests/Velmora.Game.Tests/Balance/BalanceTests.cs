@@ -78,6 +78,9 @@ public class BalanceTests
         return text.ToString();
     }
 
+    // The tutorial race has no rival: its opponent time and lead print as a dash.
     static string Row(BalanceResult r, int width) => string.Format(CultureInfo.InvariantCulture,
-        "{0," + width + ":0.00} s {1,7:0.00} s {2,6:+0.00;-0.00} {3,-8}", r.PlayerSeconds, r.OpponentSeconds, r.MarginSeconds, r.Outcome);
+        "{0," + width + ":0.00} s {1,9} {2,6} {3,-8}", r.PlayerSeconds,
+        float.IsFinite(r.OpponentSeconds) ? r.OpponentSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s" : "—",
+        float.IsFinite(r.MarginSeconds) ? r.MarginSeconds.ToString("+0.00;-0.00", CultureInfo.InvariantCulture) : "—", r.Outcome);
 }
