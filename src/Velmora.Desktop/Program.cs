@@ -1,10 +1,10 @@
 using Velmora.Desktop;
-using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
 using Velmora.Game.Race;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
@@ -31,19 +31,31 @@ log.AddSink(new ConsoleLogSink());
 using var logFile = FileLogSink.InDataFolder(dataFolder);
 log.AddSink(logFile);
 
-var content = ContentFolder.BesideProgram();
+string shippedFolder = Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName);
+var content = ContentResolver.ForFolder(shippedFolder, log);
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
 var world = new GameWorld(preferences, log: log);
-using var application = new DesktopApplicationServices(content.Root, dataFolder,
+using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
 world.Application = application;
+world.Services.Set(content);
 var pictureSizes = new PictureSizes();
-pictureSizes.AddPngFolder(content.TexturesFolder);
+pictureSizes.AddPngFiles(content, log);
 world.Services.Set(pictureSizes);
 var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
-GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content.Root));
+RaceContent race;
+try
+{
+    race = RaceContent.Load(content);
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"VelmoraSprint: the game's tables cannot be read: {e.Message}");
+    return 3;
+}
+GameBuildList.AddScenes(world.Scenes.BuildList, race);
 
 if (options.Autopilot is not null)
 {

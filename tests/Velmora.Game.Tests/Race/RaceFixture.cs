@@ -32,7 +32,7 @@ sealed class RaceFixture
         Analytics = new JsonLinesAnalytics(null);
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
-        Host.World.AudioClips().AddWavFolder(Path.Combine(ContentLocator.Find(), "sounds"));
+        Host.World.AudioClips().AddWavFiles(ContentLocator.Open(Host.World.Log), Host.World.Log);
         GameBuildList.AddScenes(Host.World.Scenes.BuildList, content ?? TestContent.Race);
         Host.Load(scene);
     }
