@@ -22,12 +22,13 @@ internal static class TextureImages
     {
         string name = ContentName.Texture(picture);
         isFallback = true;
-        if (!content.TryReadBytes(name, out var bytes))
+        if (!content.TryReadPooled(name, out var bytes))
         {
             log.Error($"Texture {ContentName.Quote(picture)} stands in as magenta.");
             return FallbackImage();
         }
-        var image = Raylib.LoadImageFromMemory(ContentName.Extension(name), bytes);
+        Image image;
+        using (bytes) image = Decode(ContentName.Extension(name), bytes.Span);
         if (!Raylib.IsImageValid(image))
         {
             log.Error($"Texture {ContentName.Quote(picture)} is not a picture the game can decode ({name}, {bytes.Length} bytes); it stands in as magenta.");
@@ -35,6 +36,20 @@ internal static class TextureImages
         }
         isFallback = false;
         return image;
+    }
+
+    const int MaxExtensionBytes = 15;
+
+    static unsafe Image Decode(string extension, ReadOnlySpan<byte> data)
+    {
+        // raylib wants the file type as a C string (".png") and the bytes as a pointer and a length.
+        Span<byte> type = stackalloc byte[MaxExtensionBytes + 1];
+        type.Clear();
+        if (extension.Length > MaxExtensionBytes) return default;
+        System.Text.Encoding.ASCII.GetBytes(extension, type);
+        fixed (byte* typePointer = type)
+        fixed (byte* dataPointer = data)
+            return Raylib.LoadImageFromMemory((sbyte*)typePointer, dataPointer, data.Length);
     }
 
     public static Image FallbackImage() => Raylib.GenImageColor(FallbackPixels, FallbackPixels, Fallback);

@@ -79,13 +79,20 @@ public sealed class ContentResolver
     public bool TryReadBytes(string name, [NotNullWhen(true)] out byte[]? bytes)
     {
         bytes = null;
+        if (!TryReadPooled(name, out var pooled)) return false;
+        using (pooled) bytes = pooled.Span.ToArray();
+        return true;
+    }
+
+    /// <summary>The named file's bytes in a pooled buffer the caller disposes, or false (logged).</summary>
+    public bool TryReadPooled(string name, out PooledContent bytes)
+    {
+        bytes = default;
         using var stream = Open(name, out var source);
         if (stream is null) return false;
         try
         {
-            using var copy = new MemoryStream();
-            stream.CopyTo(copy);
-            bytes = copy.ToArray();
+            bytes = PooledContent.ReadAll(stream);
             return true;
         }
         catch (IOException e)

@@ -22,7 +22,8 @@ public sealed class FolderContentSource : IContentSource
         if (path is null || !File.Exists(path)) return null;
         try
         {
-            return File.OpenRead(path);
+            // Callers read whole files in large pieces; a buffer of the stream's own would only be garbage.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         }
         catch (UnauthorizedAccessException e)
         {
