@@ -32,7 +32,9 @@ sealed class RaceFixture
         Analytics = new JsonLinesAnalytics(null);
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
-        Host.World.AudioClips().AddWavFiles(ContentLocator.Open(Host.World.Log), Host.World.Log);
+        var shipped = ContentLocator.Open(Host.World.Log);
+        Host.World.Services.Set(shipped);
+        Host.World.AudioClips().AddWavFiles(shipped, Host.World.Log);
         GameBuildList.AddScenes(Host.World.Scenes.BuildList, content ?? TestContent.Race);
         Host.Load(scene);
     }

@@ -147,6 +147,49 @@ public class ContentResolverTests : IDisposable
         Assert.Contains(_log.Lines, l => l.StartsWith("Table \"levels.json\" is not valid: "));
     }
 
+    sealed class TrickleStream(byte[] bytes) : Stream
+    {
+        int _at;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => _at; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            // A network-like stream: short reads of odd sizes.
+            int n = Math.Min(Math.Min(count, 777), bytes.Length - _at);
+            Array.Copy(bytes, _at, buffer, offset, n);
+            _at += n;
+            return n;
+        }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    sealed class StreamingSource(byte[] bytes) : IContentSource
+    {
+        public string Description => "streaming source";
+        public Stream? Open(string name) => new TrickleStream(bytes);
+        public IEnumerable<string> Files(string folder) => [];
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(16 * 1024)]
+    [InlineData(100_003)]
+    public void A_stream_without_a_length_is_read_whole(int size)
+    {
+        var bytes = new byte[size];
+        new Random(size).NextBytes(bytes);
+        var content = new ContentResolver(new StreamingSource(bytes), _log);
+
+        Assert.True(content.TryReadBytes("sounds/long.wav", out var read));
+        Assert.Equal(bytes, read);
+    }
+
     [Fact]
     public void Text_is_utf8_with_or_without_a_byte_order_mark()
     {
