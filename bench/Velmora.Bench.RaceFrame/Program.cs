@@ -22,7 +22,6 @@ int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) 
 const int FramesAfterStart = 120;
 const int StartFrameLimit = 3_000;
 
-string content = ContentLocator.Find();
 var application = new HeadlessApplicationServices
 {
     PlayerDataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName,
@@ -32,7 +31,9 @@ var world = host.World;
 var analytics = new JsonLinesAnalytics(null);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
-world.AudioClips().AddWavFolder(Path.Combine(content, "sounds"));
+var content = ContentLocator.Open(world.Log);
+world.Services.Set(content);
+world.AudioClips().AddWavFiles(content, world.Log);
 GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content));
 var pilot = world.Scenes.Kept.CreateObject("Autopilot").Add<RaceAutopilot>();
 pilot.PressNextLevel = false;

@@ -3,12 +3,12 @@ using System.Diagnostics;
 using System.Globalization;
 using Velmora.Desktop;
 using Velmora.Desktop.Audio;
-using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
 using Velmora.Game.Race;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 using Velmora.Platform.UI;
 using Velmora.Scenes;
@@ -34,17 +34,18 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 
 var log = new GameLog();
-var content = ContentFolder.BesideProgram();
+var content = ContentResolver.ForFolder(Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName), log);
 string dataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
 var application = new HeadlessApplicationServices { PlayerDataFolder = dataFolder };
 var world = new GameWorld(application: application, log: log);
 var pictureSizes = new PictureSizes();
-pictureSizes.AddPngFolder(content.TexturesFolder);
+pictureSizes.AddPngFiles(content, log);
 world.Services.Set(pictureSizes);
+world.Services.Set(content);
 var analytics = new JsonLinesAnalytics(null);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
-GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content.Root));
+GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content));
 var pilot = world.Scenes.Kept.CreateObject("Autopilot").Add<RaceAutopilot>();
 pilot.PressNextLevel = false;
 

@@ -1,10 +1,10 @@
 using Raylib_cs;
 using Velmora.Desktop.Audio;
-using Velmora.Desktop.Content;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Platform;
 using Velmora.Platform.Application;
+using Velmora.Platform.Content;
 using Velmora.Platform.Hosting;
 
 namespace Velmora.Desktop;
@@ -25,7 +25,7 @@ internal sealed class DesktopHost
     const float MaxFrameSeconds = 1f / 3f;
 
     readonly GameWorld _world;
-    readonly ContentFolder _content;
+    readonly ContentResolver _content;
     readonly FrameLoop _loop;
     readonly RaylibAudioOutput _audio = new();
     readonly InputMapper _input = new();
@@ -38,7 +38,7 @@ internal sealed class DesktopHost
     /// <summary>Called after each whole frame (input, frame, drawing, audio); benches measure through it.</summary>
     internal Action? FrameEnded { get; set; }
 
-    public DesktopHost(GameWorld world, ContentFolder content)
+    public DesktopHost(GameWorld world, ContentResolver content)
     {
         _world = world;
         _content = content;
@@ -61,7 +61,7 @@ internal sealed class DesktopHost
         using (var renderer = createRenderer())
         {
             ReportWindowSize();
-            _audio.Init(_world, _content.SoundsFolder);
+            _audio.Init(_world, _content);
             _world.Scenes.LoadNow(firstScene);
             bool done = false;
             // One delegate for the whole run: a lambda made inside the loop would be a new object every frame.

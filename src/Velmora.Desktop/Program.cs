@@ -1,5 +1,4 @@
 using Velmora.Desktop;
-using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
 using Velmora.Game;
 using Velmora.Game.Race;
@@ -7,6 +6,7 @@ using Velmora.Game.State;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
@@ -33,20 +33,32 @@ log.AddSink(new ConsoleLogSink());
 using var logFile = FileLogSink.InDataFolder(dataFolder);
 log.AddSink(logFile);
 
-var content = ContentFolder.BesideProgram();
+string shippedFolder = Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName);
+var content = ContentResolver.ForFolder(shippedFolder, log);
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
 var world = new GameWorld(preferences, log: log);
-using var application = new DesktopApplicationServices(content.Root, dataFolder,
+using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
 world.Application = application;
+world.Services.Set(content);
 var pictureSizes = new PictureSizes();
-pictureSizes.AddPngFolder(content.TexturesFolder);
+pictureSizes.AddPngFiles(content, log);
 world.Services.Set(pictureSizes);
 var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
-var raceContent = RaceContent.Load(content.Root);
-GameBuildList.AddScenes(world.Scenes.BuildList, raceContent);
+RaceContent race;
+try
+{
+    race = RaceContent.Load(content);
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"VelmoraSprint: the game's tables cannot be read: {e.Message}");
+    return 1;
+}
+GameBuildList.AddScenes(world.Scenes.BuildList, race);
+
 
 string firstScene = options.Scene ?? GameBuildList.StartScene;
 
@@ -72,7 +84,7 @@ if (!world.Scenes.CanLoad(firstScene))
     return 2;
 }
 
-int carCount = raceContent.PlayerCars.Count;
+int carCount = race.PlayerCars.Count;
 if (options.Car is int chosen && chosen >= carCount)
 {
     Console.Error.WriteLine($"VelmoraSprint: no car {chosen}; the cars are 0 to {carCount - 1}");
@@ -82,7 +94,7 @@ if (options.Car is int chosen && chosen >= carCount)
 int car = options.Car ?? RaceRequest.NewestUsableCar(new SavedPlayerState(preferences), carCount);
 var session = GameSession.Of(world);
 session.Request = RaceRequest.IsRaceScene(firstScene)
-    ? RaceRequest.ForScene(firstScene, car, raceContent.RivalNames())
+    ? RaceRequest.ForScene(firstScene, car, race.RivalNames())
     : session.Request with { CarIndex = car };
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));

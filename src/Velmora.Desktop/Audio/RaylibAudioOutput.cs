@@ -1,12 +1,13 @@
 using Raylib_cs;
 using Velmora.Platform;
+using Velmora.Platform.Content;
 using Velmora.Platform.Media;
 
 namespace Velmora.Desktop.Audio;
 
 /// <summary>
-/// Makes the world's audio sources heard through raylib. Clips are the sound files of the sounds
-/// folder, by file name; the clip <see cref="EngineNote.ClipName"/> is synthesised, its frequency
+/// Makes the world's audio sources heard through raylib. Clips are the sound files of the content
+/// chain's sounds folder, by file name, read again when a content bundle comes or goes; the clip <see cref="EngineNote.ClipName"/> is synthesised, its frequency
 /// following the source's pitch. Without an audio device it says so once in the log and does
 /// nothing, and the game runs silent.
 /// The host calls <see cref="Init"/> once before the first scene loads, <see cref="Pump"/> once
@@ -22,14 +23,18 @@ public sealed class RaylibAudioOutput : IAudioOutput
     readonly Dictionary<int, (AudioVoice Voice, Sound Alias)> _sounds = new();
     readonly Dictionary<int, EngineNoteMixer.Note> _notes = new();
     SoundBank? _bank;
+    // Banks replaced while their sounds may still play through aliases; freed on Close.
+    readonly List<SoundBank> _retired = new();
+    ContentResolver? _content;
+    GameWorld? _world;
     EngineNoteMixer? _mixer;
     bool _initialised;
 
     /// <summary>True when a device opened and sounds are heard.</summary>
     public bool IsAudible { get; private set; }
 
-    /// <summary>Opens the device, loads the sounds of <paramref name="soundsFolder"/> and becomes the world's audio output.</summary>
-    public void Init(GameWorld world, string soundsFolder)
+    /// <summary>Opens the device, loads the sounds of the content chain and becomes the world's audio output.</summary>
+    public void Init(GameWorld world, ContentResolver content)
     {
         if (_initialised) return;
         _initialised = true;
@@ -39,13 +44,20 @@ public sealed class RaylibAudioOutput : IAudioOutput
         IsAudible = Raylib.IsAudioDeviceReady();
         if (!IsAudible) world.Log.Info(UnavailableLine);
 
-        _bank = SoundBank.Load(soundsFolder, world.AudioClips(), world.Log, loadSamples: IsAudible);
+        _world = world;
+        _content = content;
+        _bank = SoundBank.Load(content, world.AudioClips(), world.Log, loadSamples: IsAudible);
         if (IsAudible) _mixer = EngineNoteMixer.Open();
     }
 
-    /// <summary>Starts looping clips over when they ran out; call once per frame.</summary>
+    /// <summary>Starts looping clips over when they ran out, and reads the sounds again when the content chain changed; call once per frame.</summary>
     public void Pump()
     {
+        if (_world is not null && _content is not null && _bank is not null && _bank.Generation != _content.Generation)
+        {
+            _retired.Add(_bank);
+            _bank = SoundBank.Load(_content, _world.AudioClips(), _world.Log, loadSamples: IsAudible);
+        }
         if (!IsAudible) return;
         foreach (var (voice, alias) in _sounds.Values)
             if (voice.Loop && !voice.IsPaused && !Raylib.IsSoundPlaying(alias))
@@ -62,6 +74,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
         _mixer?.Close();
         _mixer = null;
         _bank?.Unload();
+        foreach (var bank in _retired) bank.Unload();
+        _retired.Clear();
         Raylib.CloseAudioDevice();
         IsAudible = false;
     }

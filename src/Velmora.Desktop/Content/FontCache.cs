@@ -1,11 +1,12 @@
 using Raylib_cs;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Desktop.Content;
 
 /// <summary>
-/// Fonts from content/fonts, rasterised once at a large size and scaled down when drawn, so text
-/// stays crisp at any window size. A missing font falls back to the default one.
+/// Fonts from the content chain, rasterised once at a large size and scaled down when drawn, so text
+/// stays crisp at any window size. A missing or broken font falls back to the default one.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -22,13 +23,13 @@ internal sealed class FontCache : IDisposable
         .Concat(Enumerable.Range(FirstLatin1Codepoint, LastLatin1Codepoint - FirstLatin1Codepoint + 1))
         .ToArray();
 
-    readonly ContentFolder _content;
+    readonly FontFiles _files;
     readonly GameLog _log;
     readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
 
-    public FontCache(ContentFolder content, GameLog log)
+    public FontCache(ContentResolver content, GameLog log)
     {
-        _content = content;
+        _files = new FontFiles(content, log, DefaultFontName);
         _log = log;
     }
 
@@ -36,23 +37,20 @@ internal sealed class FontCache : IDisposable
     {
         name ??= DefaultFontName;
         if (_fonts.TryGetValue(name, out var known)) return known;
-        var font = Load(name) ?? (name == DefaultFontName ? Raylib.GetFontDefault() : Find(DefaultFontName));
+        var file = _files.Find(name);
+        var font = file is null ? Raylib.GetFontDefault()
+            : file.Name != name ? Find(file.Name)
+            : Load(file) ?? (name == DefaultFontName ? Raylib.GetFontDefault() : Find(DefaultFontName));
         _fonts[name] = font;
         return font;
     }
 
-    Font? Load(string name)
+    Font? Load(FontFile file)
     {
-        string path = _content.FontPath(name);
-        if (!File.Exists(path))
-        {
-            _log.Error($"Font '{name}' not found at {path}");
-            return null;
-        }
-        var font = Raylib.LoadFontEx(path, AtlasGlyphPixels, Codepoints, Codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", file.Bytes, AtlasGlyphPixels, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font))
         {
-            _log.Error($"Font '{name}' did not load from {path}");
+            _log.Error($"Font '{file.Name}' did not load ({file.Bytes.Length} bytes)");
             return null;
         }
         Raylib.GenTextureMipmaps(ref font.Texture);

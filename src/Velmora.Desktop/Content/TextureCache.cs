@@ -1,47 +1,68 @@
 using Raylib_cs;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Desktop.Content;
 
-/// <summary>Textures loaded from content/textures on first use and kept until the window closes; a missing one is reported once.</summary>
+/// <summary>
+/// Textures from the content chain, loaded on first use and kept until the window closes or the
+/// chain changes (a content bundle came or went). A missing or broken one is reported once and
+/// drawn magenta.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    readonly ContentFolder _content;
+    readonly ContentResolver _content;
     readonly GameLog _log;
-    readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    Texture2D? _fallback;
+    int _generation;
 
-    public TextureCache(ContentFolder content, GameLog log)
+    public TextureCache(ContentResolver content, GameLog log)
     {
         _content = content;
         _log = log;
+        _generation = content.Generation;
     }
 
-    /// <summary>The texture of that name, or null when there is no such file or it does not load.</summary>
-    public Texture2D? Find(string name)
+    /// <summary>The texture a picture names; the magenta stand-in when it cannot be had; null only for no picture.</summary>
+    public Texture2D? Find(string? picture)
     {
-        if (_textures.TryGetValue(name, out var known)) return known;
-        Texture2D? texture = null;
-        string path = _content.TexturePath(name);
-        if (File.Exists(path))
-        {
-            var loaded = Raylib.LoadTexture(path);
-            if (Raylib.IsTextureValid(loaded))
-            {
-                Raylib.GenTextureMipmaps(ref loaded);
-                Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
-                texture = loaded;
-            }
-            else _log.Error($"Texture '{name}' did not load from {path}");
-        }
-        else _log.Error($"Texture '{name}' not found at {path}");
-        _textures[name] = texture;
+        if (picture is null) return null;
+        if (_generation != _content.Generation) Reload();
+        if (_textures.TryGetValue(picture, out var known)) return known;
+        var image = TextureImages.Load(_content, picture, _log, out bool isFallback);
+        Texture2D texture;
+        if (isFallback) texture = _fallback ??= Upload(image, smooth: false);
+        else texture = Upload(image, smooth: true);
+        Raylib.UnloadImage(image);
+        _textures[picture] = texture;
         return texture;
+    }
+
+    static Texture2D Upload(Image image, bool smooth)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (smooth)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        return texture;
+    }
+
+    void Reload()
+    {
+        // Draws already batched may still use the old textures.
+        Rlgl.DrawRenderBatchActive();
+        Dispose();
+        _generation = _content.Generation;
     }
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
-            if (texture is { } t) Raylib.UnloadTexture(t);
+        foreach (var texture in _textures.Values.DistinctBy(t => t.Id)) Raylib.UnloadTexture(texture);
+        if (_fallback is { } fallback && !_textures.Values.Any(t => t.Id == fallback.Id)) Raylib.UnloadTexture(fallback);
         _textures.Clear();
+        _fallback = null;
     }
 }

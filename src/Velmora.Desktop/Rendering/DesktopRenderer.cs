@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Velmora.Desktop.Content;
 using Velmora.Platform;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
@@ -21,7 +22,7 @@ internal sealed class DesktopRenderer : IDisposable
     readonly SceneDrawList _sceneList = new();
     readonly List<UiDrawCommand> _uiCommands = new();
 
-    public DesktopRenderer(ContentFolder content, GameLog log)
+    public DesktopRenderer(ContentResolver content, GameLog log)
     {
         _textures = new TextureCache(content, log);
         _fonts = new FontCache(content, log);

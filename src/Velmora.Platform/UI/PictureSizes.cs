@@ -1,12 +1,14 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Velmora.Platform.Content;
+using Velmora.Platform.Logging;
 
 namespace Velmora.Platform.UI;
 
 /// <summary>
 /// The natural size in pixels of each picture, by the name images use (a path under the textures
 /// folder, ".png" optional). Kept in <see cref="GameWorld.Services"/>; hosts fill it from the
-/// shipped PNG files, tests set sizes directly.
+/// PNG files of the content chain, tests set sizes directly.
 /// </summary>
 public sealed class PictureSizes
 {
@@ -22,23 +24,44 @@ public sealed class PictureSizes
 
     public bool TryGet(string picture, out Vector2 sizePixels) => _sizes.TryGetValue(Key(picture), out sizePixels);
 
-    /// <summary>Reads the size of every PNG file under the folder from its header; returns how many were read.</summary>
-    public int AddPngFolder(string folder)
+    /// <summary>
+    /// Reads the size of every PNG file under the textures folder of the content chain from its
+    /// header (a bundle's picture wins over the shipped one); returns how many were read. A file
+    /// that is not a PNG is left out with a log line.
+    /// </summary>
+    public int AddPngFiles(ContentResolver content, GameLog log)
     {
-        if (!Directory.Exists(folder)) return 0;
         int added = 0;
         Span<byte> header = stackalloc byte[HeaderBytes];
-        foreach (var path in Directory.EnumerateFiles(folder, "*" + PngExtension, SearchOption.AllDirectories))
+        string prefix = ContentName.TexturesFolder + "/";
+        foreach (var name in content.Files(ContentName.TexturesFolder, PngExtension, subfolders: true))
         {
-            using var file = File.OpenRead(path);
-            if (file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes) continue;
-            if (!header[..PngSignature.Length].SequenceEqual(PngSignature)) continue;
+            using var file = content.Open(name);
+            if (file is null) continue;
+            if (!TryReadHeader(file, header))
+            {
+                log.Error($"Picture \"{name}\" is not a PNG file; its size is unknown.");
+                continue;
+            }
             var width = BinaryPrimitives.ReadUInt32BigEndian(header[WidthOffset..]);
             var height = BinaryPrimitives.ReadUInt32BigEndian(header[(WidthOffset + 4)..]);
-            Set(Path.GetRelativePath(folder, path).Replace('\\', '/'), new Vector2(width, height));
+            Set(name[prefix.Length..], new Vector2(width, height));
             added++;
         }
         return added;
+    }
+
+    static bool TryReadHeader(Stream file, Span<byte> header)
+    {
+        try
+        {
+            return file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) == HeaderBytes
+                && header[..PngSignature.Length].SequenceEqual(PngSignature);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     static string Key(string picture) =>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Velmora.Platform.Content;
 
 namespace Velmora.Scenes.Race;
 
@@ -58,8 +59,14 @@ public sealed record LevelTable
     public LevelRecord ForScene(string sceneName) =>
         Levels.FirstOrDefault(l => l.Scene == sceneName) ?? throw new KeyNotFoundException($"No level row for scene '{sceneName}'.");
 
-    public static LevelTable Load(string path) =>
-        JsonSerializer.Deserialize<LevelTable>(File.ReadAllText(path), Options) ?? throw new InvalidDataException($"{path} is empty.");
+    /// <summary>The table's logical content name.</summary>
+    public const string ContentName = "levels.json";
+
+    /// <exception cref="ContentException">The table is missing, unreadable or not valid.</exception>
+    public static LevelTable Load(ContentResolver content) => content.ReadTable(ContentName, Parse);
+
+    public static LevelTable Parse(string json) =>
+        JsonSerializer.Deserialize<LevelTable>(json, Options) ?? throw new InvalidDataException("the table is empty (null)");
 
     static readonly JsonSerializerOptions Options = new()
     {

@@ -1,3 +1,4 @@
+using Velmora.Platform.Content;
 using Velmora.VehicleKit.Content;
 
 namespace Velmora.Scenes.Race;
@@ -5,20 +6,39 @@ namespace Velmora.Scenes.Race;
 /// <summary>What the race scenes are built from: the level table, the two car tables and the cars' best shift points.</summary>
 public sealed record RaceContent(LevelTable Levels, IReadOnlyList<CarSpec> PlayerCars, IReadOnlyList<CarSpec> OpponentCars)
 {
+    public const string PlayerCarsFolder = "cars/player";
+    public const string OpponentCarsFolder = "cars/opponents";
+    public const string ShiftPointsName = "cars/" + ShiftPointTable.FileName;
+
     /// <summary>Each car's best shift point; the shift window is centred on the player's car's (empty: the level row's window as it stands).</summary>
     public ShiftPointTable ShiftPoints { get; init; } = ShiftPointTable.Empty;
 
-    public static RaceContent Load(string contentRoot)
+    /// <summary>The tables through the content chain, so a loaded bundle's rows and cars stand in for the shipped ones.</summary>
+    /// <exception cref="ContentException">A table is missing, unreadable or not valid; the message names it.</exception>
+    public static RaceContent Load(ContentResolver content) => new(
+        LevelTable.Load(content),
+        LoadCars(content, PlayerCarsFolder),
+        LoadCars(content, OpponentCarsFolder))
     {
-        string cars = Path.Combine(contentRoot, "cars");
-        string shiftPoints = Path.Combine(cars, ShiftPointTable.FileName);
-        return new RaceContent(
-            LevelTable.Load(Path.Combine(contentRoot, "levels.json")),
-            CarTable.LoadFolder(Path.Combine(cars, "player")),
-            CarTable.LoadFolder(Path.Combine(cars, "opponents")))
+        ShiftPoints = content.Files("cars", ".json").Contains(ShiftPointsName)
+            ? content.ReadTable(ShiftPointsName, json => ShiftPointTable.FromJson(json, ShiftPointsName))
+            : ShiftPointTable.Empty,
+    };
+    /// <summary>A car table: every record file of the folder, in index order without gaps.</summary>
+    /// <exception cref="ContentException">The folder holds no record, or a record or the table is not valid.</exception>
+    public static IReadOnlyList<CarSpec> LoadCars(ContentResolver content, string folder)
+    {
+        var files = content.Files(folder, ".json");
+        if (files.Count == 0) throw content.Failure(folder, $"Car table \"{folder}\" has no car records in {content.Describe()}.");
+        var cars = files.Select(name => content.ReadTable(name, json => CarTable.LoadText(json, name))).ToList();
+        try
         {
-            ShiftPoints = File.Exists(shiftPoints) ? ShiftPointTable.Load(shiftPoints) : ShiftPointTable.Empty,
-        };
+            return CarTable.InIndexOrder(cars, folder);
+        }
+        catch (InvalidDataException e)
+        {
+            throw content.Failure(folder, e.Message, e);
+        }
     }
 
     /// <summary>The rivals' names by level: level n's at n − 1, for the race requests.</summary>

@@ -23,30 +23,38 @@ public static class CarTable
     public static IReadOnlyList<CarSpec> LoadFolder(string folder)
     {
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"No car table at '{folder}'.");
-        var cars = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(LoadFile)
-            .OrderBy(c => c.Index).ToList();
-        for (int i = 0; i < cars.Count; i++)
-            if (cars[i].Index != i)
-                throw new InvalidDataException($"Car table '{folder}' has no car with index {i} (found {cars[i].Index}: {cars[i].Name}).");
-        return cars;
+        return InIndexOrder(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(LoadFile), folder);
     }
 
     /// <summary>One car record file.</summary>
-    public static CarSpec LoadFile(string path)
+    public static CarSpec LoadFile(string path) => LoadText(File.ReadAllText(path), path);
+
+    /// <summary>One car record from its JSON text; <paramref name="source"/> names it in errors.</summary>
+    public static CarSpec LoadText(string json, string source)
     {
         CarSpec? carRecord;
         try
         {
-            carRecord = JsonSerializer.Deserialize<CarSpec>(File.ReadAllText(path), Options);
+            carRecord = JsonSerializer.Deserialize<CarSpec>(json, Options);
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"Car record '{path}': {e.Message}", e);
+            throw new InvalidDataException($"Car record '{source}': {e.Message}", e);
         }
-        if (carRecord is null) throw new InvalidDataException($"Car record '{path}' is empty.");
+        if (carRecord is null) throw new InvalidDataException($"Car record '{source}' is empty.");
         var problem = FindProblem(carRecord);
-        if (problem is not null) throw new InvalidDataException($"Car record '{path}': {problem}.");
+        if (problem is not null) throw new InvalidDataException($"Car record '{source}': {problem}.");
         return carRecord;
+    }
+
+    /// <summary>The records of one table in index order; refuses a gap or a repeated index.</summary>
+    public static IReadOnlyList<CarSpec> InIndexOrder(IEnumerable<CarSpec> records, string table)
+    {
+        var cars = records.OrderBy(c => c.Index).ToList();
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].Index != i)
+                throw new InvalidDataException($"Car table '{table}' has no car with index {i} (found {cars[i].Index}: {cars[i].Name}).");
+        return cars;
     }
 
     /// <summary>The record as JSON in the table's format.</summary>

@@ -46,16 +46,19 @@ public sealed record ShiftPointTable(IReadOnlyList<ShiftPoint> Player, IReadOnly
         return new ShiftPointTable(Points(player), Points(opponents));
     }
 
-    public static ShiftPointTable Load(string path)
+    public static ShiftPointTable Load(string path) => FromJson(File.ReadAllText(path), path);
+
+    /// <summary>The table from its JSON text; <paramref name="source"/> names it in errors.</summary>
+    public static ShiftPointTable FromJson(string json, string source)
     {
         try
         {
-            return JsonSerializer.Deserialize<ShiftPointTable>(File.ReadAllText(path), Options)
-                   ?? throw new InvalidDataException($"Shift point table '{path}' is empty.");
+            return JsonSerializer.Deserialize<ShiftPointTable>(json, Options)
+                   ?? throw new InvalidDataException($"Shift point table '{source}' is empty.");
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"Shift point table '{path}': {e.Message}", e);
+            throw new InvalidDataException($"Shift point table '{source}': {e.Message}", e);
         }
     }
 

@@ -27,7 +27,9 @@ sealed class RaceFixture
         Analytics = new JsonLinesAnalytics(null);
         Host.World.Services.Set<IAnalyticsService>(Analytics);
         Host.World.Services.Set<IEventAnalytics>(Analytics);
-        Host.World.AudioClips().AddWavFolder(Path.Combine(ContentLocator.Find(), "sounds"));
+        var shipped = ContentLocator.Open(Host.World.Log);
+        Host.World.Services.Set(shipped);
+        Host.World.AudioClips().AddWavFiles(shipped, Host.World.Log);
         content ??= TestContent.Race;
         GameBuildList.AddScenes(Host.World.Scenes.BuildList, content);
         if (RaceRequest.IsRaceScene(scene))

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Velmora.Platform.Content;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Media;
 
 namespace Velmora.Platform.Tests.Media;
@@ -46,24 +48,38 @@ public class WavInfoTests
     }
 
     [Fact]
-    public void A_folder_registers_its_wav_files_by_name_and_skips_others()
+    public void The_sounds_folder_registers_its_wav_files_and_a_broken_one_plays_as_silence()
     {
-        var folder = Directory.CreateTempSubdirectory("velmora-wav").FullName;
-        try
-        {
-            File.WriteAllBytes(Path.Combine(folder, "go_beep.wav"), Wav(22050, 1, 4410, false));
-            File.WriteAllText(Path.Combine(folder, "broken.wav"), "not a wave file");
-            File.WriteAllText(Path.Combine(folder, "notes.txt"), "");
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("sounds"));
+        File.WriteAllBytes(folder.File("sounds/go_beep.wav"), Wav(22050, 1, 4410, false));
+        File.WriteAllText(folder.File("sounds/broken.wav"), "not a wave file");
+        File.WriteAllText(folder.File("sounds/notes.txt"), "");
+        var host = new HeadlessHost { FrameSeconds = 0.02f };
+        var content = ContentResolver.ForFolder(folder.Path, host.World.Log);
+        // The bundle's copy of a clip wins over the shipped one.
+        content.UseBundle(new MemoryContentSource("bundle").Add("sounds/go_beep.wav", Wav(22050, 1, 11025, false)));
 
-            var clips = new AudioClipRegistry();
-            Assert.Equal(1, clips.AddWavFolder(folder));
-            Assert.True(clips.TryGet("go_beep", out var clip));
-            Assert.Equal(0.2f, clip.LengthSeconds, 4);
-            Assert.False(clips.Contains("broken"));
-        }
-        finally
+        var clips = host.World.AudioClips();
+        Assert.Equal(1, clips.AddWavFiles(content, host.World.Log));
+        Assert.True(clips.TryGet("go_beep", out var clip));
+        Assert.Equal(0.5f, clip.LengthSeconds, 4);
+        Assert.False(clips.Contains("broken"));
+        Assert.Contains("Sound \"sounds/broken.wav\" is not a .wav file the game can read; it plays as silence.", host.World.Log.Lines);
+
+        var output = new RecordingAudioOutput();
+        host.World.Services.Set<IAudioOutput>(output);
+        AudioSource source = null!;
+        host.AddScene("t", scene =>
         {
-            Directory.Delete(folder, recursive: true);
-        }
+            source = scene.CreateObject("speaker").Add<AudioSource>();
+            source.Clip = "broken";
+            source.PlayOnActivation = true;
+        });
+        host.Load("t");
+        host.RunFrames(2);
+
+        Assert.False(source.IsPlaying);
+        Assert.Contains("Audio clip 'broken' is not known; it plays as silence.", host.World.Log.Lines);
     }
 }

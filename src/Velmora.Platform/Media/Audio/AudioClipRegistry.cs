@@ -1,3 +1,4 @@
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Platform.Media;
@@ -26,20 +27,40 @@ public sealed class AudioClipRegistry
 
     public bool Contains(string name) => _clips.ContainsKey(name);
 
-    /// <summary>Registers every readable .wav file of a folder under its file name; returns how many were added.</summary>
-    public int AddWavFolder(string folder)
+    /// <summary>
+    /// Registers every readable .wav file of the content chain's sounds folder under its file
+    /// name (a bundle's file wins over the shipped one); returns how many were added. A file whose
+    /// header does not read is left out with a log line, so its clip plays as silence.
+    /// </summary>
+    public int AddWavFiles(ContentResolver content, GameLog log)
     {
-        if (!Directory.Exists(folder)) return 0;
         int added = 0;
-        foreach (var path in Directory.EnumerateFiles(folder, "*.wav").Order(StringComparer.Ordinal))
+        foreach (var name in content.Files(ContentName.SoundsFolder, ".wav"))
         {
-            if (WavInfo.TryReadLength(path, out float seconds))
+            using var stream = content.Open(name);
+            if (stream is null) continue;
+            if (!TryReadLength(stream, out float seconds))
             {
-                Add(Path.GetFileNameWithoutExtension(path), seconds);
-                added++;
+                log.Error($"Sound \"{name}\" is not a .wav file the game can read; it plays as silence.");
+                continue;
             }
+            Add(ContentName.Stem(name), seconds);
+            added++;
         }
         return added;
+    }
+
+    static bool TryReadLength(Stream stream, out float seconds)
+    {
+        try
+        {
+            return WavInfo.TryReadLength(stream, out seconds);
+        }
+        catch (IOException)
+        {
+            seconds = 0f;
+            return false;
+        }
     }
 
     /// <summary>
