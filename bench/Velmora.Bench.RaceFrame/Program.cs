@@ -26,6 +26,7 @@ string content = ContentLocator.Find();
 var application = new HeadlessApplicationServices
 {
     PlayerDataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName,
+    ShippedDataFolder = content,
 };
 var host = new HeadlessHost(application: application) { FrameSeconds = 1f / 60f };
 var world = host.World;

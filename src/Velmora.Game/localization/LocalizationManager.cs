@@ -43,7 +43,11 @@ public sealed class LocalizationManager : Component, ICreated, IBeforeFirstFrame
         World.KeepAcrossLoads(Owner);
     }
 
-    public void BeforeFirstFrame() => SyncWithLanguage();
+    public void BeforeFirstFrame()
+    {
+        // A later copy is on its way out.
+        if (GameSession.Of(World).Localization == this) SyncWithLanguage();
+    }
 
     /// <summary>
     /// Reads the current language's file unless the table already holds it; once per scene, so a

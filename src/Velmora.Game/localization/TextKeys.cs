@@ -46,6 +46,7 @@ public static class TextKeys
     // The menu's level picker; {0} is a level number or a prize, {1} the number of levels.
     public const string MenuTitle = "menu.title", MenuCoins = "menu.coins", MenuLevel = "menu.level", MenuTutorial = "menu.tutorial";
     public const string MenuPrize = "menu.prize", MenuLocked = "menu.locked";
+    public const string MenuPreviousCar = "menu.car.previous", MenuNextCar = "menu.car.next";
     public const string MenuStatusNext = "menu.status.next", MenuStatusOpen = "menu.status.open";
 
     // The controls panel.
