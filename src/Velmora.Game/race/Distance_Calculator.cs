@@ -28,6 +28,8 @@ public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysics
         // Looked up once: the position is written every step.
         _first = Texts.Get(World, TextKeys.PositionFirst);
         _second = Texts.Get(World, TextKeys.PositionSecond);
+        // Second until the race says otherwise, as the position reads before the start.
+        if (ui?.Txt_Suffix is not null) ui.Txt_Suffix.Text = _second;
     }
 
     public void PhysicsStep()
