@@ -16,11 +16,7 @@ public sealed class LocalizationManager : Component, ICreated, IBeforeFirstFrame
     public const string MissingText = "Localized Text Not Found!";
 
     /// <summary>The one manager of the world's run (see <see cref="GameSession"/>).</summary>
-    public static LocalizationManager? instance
-    {
-        get => GameSession.Current.Localization;
-        private set => GameSession.Current.Localization = value;
-    }
+    public static LocalizationManager? instance => GameSession.Current.Localization;
 
     public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
     public bool isReady;
