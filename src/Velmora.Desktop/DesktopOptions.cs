@@ -6,9 +6,10 @@ namespace Velmora.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late] [--screenshot-when NAME] [--car I]\n" +
+        "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late] [--screenshot-when NAME] [--car I] [--language en|ar]\n" +
         "  --scene NAME        start in this scene (default: MenuUpdated); a race scene N races opponent N, as the menu would\n" +
         "  --car I             the player's car, 0 for the first (default: the newest usable car)\n" +
+        "  --language LANG     start the run in en (English, the default) or ar (Arabic)\n" +
         "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
         "  --frames N          frames to run before the screenshot\n" +
         "  --data-dir DIR      keep all player data in DIR\n" +
@@ -41,6 +42,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Index of the player's car, or null for the newest usable one.</summary>
     public int? Car { get; init; }
+
+    /// <summary>The run's language id: 0 English, 1 Arabic.</summary>
+    public int LanguageId { get; init; }
 
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
@@ -110,6 +114,14 @@ internal sealed record DesktopOptions
                     }
                     options = options with { Car = car };
                     break;
+                case "--language":
+                    if (value is not ("en" or "ar"))
+                    {
+                        error = $"--language is en or ar, not '{value}'";
+                        return null;
+                    }
+                    options = options with { LanguageId = value == "ar" ? 1 : 0 };
+                    break;
                 case "--screenshot-when":
                     options = options with { ScreenshotWhen = value };
                     break;
@@ -138,5 +150,5 @@ internal sealed record DesktopOptions
     }
 
     static bool IsKnown(string name) =>
-        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car";
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car" or "--language";
 }

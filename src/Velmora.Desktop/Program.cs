@@ -93,6 +93,8 @@ if (options.Car is int chosen && chosen >= carCount)
 // The command line asks for a race as the menu does: the same request, the newest usable car unless one is named.
 int car = options.Car ?? RaceRequest.NewestUsableCar(new SavedPlayerState(preferences), carCount);
 var session = GameSession.Of(world);
+// Held for the run only, as a choice on the language panel is.
+session.language_id = options.LanguageId;
 session.Request = RaceRequest.IsRaceScene(firstScene)
     ? RaceRequest.ForScene(firstScene, car, race.RivalNames())
     : session.Request with { CarIndex = car };

@@ -1,4 +1,5 @@
 using Velmora.Game.Frontend;
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Platform;
 using Velmora.Platform.Objects;
@@ -41,4 +42,9 @@ public sealed class GameSession
     public bool DirectLS;
     public bool isSecondLoad;
     public int language_id;
+
+    // Localization for the run: the kept manager, the first-visit language panel, the drop-down chooser's own id.
+    public LocalizationManager? Localization;
+    public bool showpanel = true;
+    public int translatorLanguageId;
 }

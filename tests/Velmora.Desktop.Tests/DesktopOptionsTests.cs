@@ -6,7 +6,7 @@ public class DesktopOptionsTests
     public void Every_option_is_read()
     {
         var options = DesktopOptions.Parse(
-            new[] { "--scene", "Demo", "--screenshot", "out/shot.png", "--frames", "90", "--data-dir", "data", "--frame-seconds", "0.0166667", "--car", "6" },
+            new[] { "--scene", "Demo", "--screenshot", "out/shot.png", "--frames", "90", "--data-dir", "data", "--frame-seconds", "0.0166667", "--car", "6", "--language", "ar" },
             out string? error);
         Assert.Null(error);
         Assert.NotNull(options);
@@ -16,6 +16,7 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("data"), options.DataDirectory);
         Assert.Equal(0.0166667f, options.FrameSeconds);
         Assert.Equal(6, options.Car);
+        Assert.Equal(1, options.LanguageId);
     }
 
     [Fact]
@@ -38,6 +39,8 @@ public class DesktopOptionsTests
     [InlineData("above 0", "--frame-seconds", "fast")]
     [InlineData("car number of 0 or more", "--car", "-1")]
     [InlineData("car number of 0 or more", "--car", "first")]
+    [InlineData("en or ar", "--language", "fr")]
+    [InlineData("en or ar", "--language", "AR")]
     public void Mistakes_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? error));

@@ -1,3 +1,4 @@
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
@@ -13,9 +14,8 @@ namespace Velmora.Game.Frontend;
 /// </summary>
 public sealed class ControlsPanel : Component, ICreated, IDeactivated, IEveryFrame
 {
-    public const string WaitingCaption = "PRESS A KEY";
-    public const string IdlePrompt = "Pick an action, then press its new key";
-    public const string WaitingPrompt = "Press the new key · Esc cancels";
+    /// <summary>Shown for an action without a keyboard key.</summary>
+    public const string NoKeyCaption = "-";
 
     /// <summary>The panel's root, shown while it is open.</summary>
     public SceneObject? Panel;
@@ -118,9 +118,9 @@ public sealed class ControlsPanel : Component, ICreated, IDeactivated, IEveryFra
         for (int i = 0; i < KeyLabels.Length && i < actions.Length; i++)
         {
             var action = actions[i];
-            KeyLabels[i].Text = Waiting == action ? WaitingCaption
-                : _bindings.PrimaryKey(action) is { } key ? KeyBindingRebind.KeyName(key) : "-";
+            KeyLabels[i].Text = Waiting == action ? Texts.Get(World, TextKeys.ControlsPressKey)
+                : _bindings.PrimaryKey(action) is { } key ? KeyBindingRebind.KeyName(key) : NoKeyCaption;
         }
-        if (Prompt is not null) Prompt.Text = Waiting is null ? IdlePrompt : WaitingPrompt;
+        if (Prompt is not null) Prompt.Text = Texts.Get(World, Waiting is null ? TextKeys.ControlsPromptIdle : TextKeys.ControlsPromptWaiting);
     }
 }

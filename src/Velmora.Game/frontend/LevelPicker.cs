@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Game.Ads;
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Game.State;
 using Velmora.Platform.Objects;
@@ -42,7 +43,9 @@ public sealed class LevelPicker : Component, IActivated
         if (!progress.CanUseCar(_car)) _car = 0;
         ShowCar();
         if (StatusText is not null)
-            StatusText.Text = MainMenuController.DirectLS ? "Pick your next race" : $"{unlocked} of {LevelButtons.Length} levels open";
+            StatusText.Text = MainMenuController.DirectLS
+                ? Texts.Get(World, TextKeys.MenuStatusNext)
+                : Texts.Format(World, TextKeys.MenuStatusOpen, unlocked, LevelButtons.Length);
     }
 
     public void NextCar(int step)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Localization;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
 
@@ -15,6 +16,8 @@ public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysics
     public float Player_CurrentDistance, Enemy_CurrentDistance;
     public UiImage? PlayerDistanceUI, EnemyDistanceUI;
 
+    string _first = "", _second = "";
+
     public void BeforeFirstFrame()
     {
         GM = Get<GameManager>();
@@ -22,6 +25,11 @@ public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysics
         var ui = GM?.uicontroller;
         PlayerDistanceUI = ui?.Player_Distance;
         EnemyDistanceUI = ui?.Enemy_Distance;
+        // Looked up once: the position is written every step.
+        _first = Texts.Get(World, TextKeys.PositionFirst);
+        _second = Texts.Get(World, TextKeys.PositionSecond);
+        // Second until the race says otherwise, as the position reads before the start.
+        if (ui?.Txt_Suffix is not null) ui.Txt_Suffix.Text = _second;
     }
 
     public void PhysicsStep()
@@ -45,6 +53,6 @@ public sealed class Distance_Calculator : Component, IBeforeFirstFrame, IPhysics
         var ui = GM.uicontroller;
         bool ahead = player > enemy;
         if (ui.Txt_Position is not null) ui.Txt_Position.Text = ahead ? "1" : "2";
-        if (ui.Txt_Suffix is not null) ui.Txt_Suffix.Text = ahead ? "st" : "nd";
+        if (ui.Txt_Suffix is not null) ui.Txt_Suffix.Text = ahead ? _first : _second;
     }
 }

@@ -116,8 +116,9 @@ public sealed partial class GameManager
         Obj.SetParent(ParentObj);
     }
 
+    /// <summary>Shows the task text of key <paramref name="task"/>.</summary>
     public void Change_Task(string task)
     {
-        if (UC?.Txt_Task is not null) UC.Txt_Task.Text = task;
+        if (UC?.Txt_Task is not null) UC.Txt_Task.Text = Localization.Texts.Format(World, task, levelTextArguments);
     }
 }

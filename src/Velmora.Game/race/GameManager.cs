@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Game.Ads;
+using Velmora.Game.Localization;
 using Velmora.Game.State;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
@@ -69,7 +70,9 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     public UIController uicontroller = null!;
     public int coinsToWin = 200;
     public Velmora.Platform.UI.UiText? coinsWinText;
+    /// <summary>The level's texts, by key; <see cref="levelTextArguments"/> fill their {0} (the level number) and {1} (the rival).</summary>
     public string Txt_Chapter = "", Txt_LvlDescription = "", Txt_Task = "";
+    public string[] levelTextArguments = Array.Empty<string>();
     public VehicleMenu VM = null!;
     public Transform? target;
     public SceneObject MainCamera = null!;
@@ -129,9 +132,9 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         VM.SpawnVehicle(Request.CarIndex);
 
         UC = uicontroller;
-        SetText(UC.Txt_Chapter, Txt_Chapter);
-        SetText(UC.Txt_LvlDescription, Txt_LvlDescription);
-        SetText(UC.Txt_Task, Txt_Task);
+        SetText(UC.Txt_Chapter, Texts.Format(World, Txt_Chapter, levelTextArguments));
+        SetText(UC.Txt_LvlDescription, Texts.Format(World, Txt_LvlDescription, levelTextArguments));
+        SetText(UC.Txt_Task, Texts.Format(World, Txt_Task, levelTextArguments));
 
         // The tutorial and practice are the player's alone: no opponent stands or drives there.
         foreach (var car in Enemy_Cars) car.SetActive(false);
@@ -188,6 +191,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         if (animator is not null) animator.PlaybackSpeed = 0f;
         UC?.FadePanel?.Get<Velmora.Platform.Tweens.OpenCloseTween>()?.Toggle();
         _DistanceCalculator = Get<Distance_Calculator>();
+        playerValues.player_Name = Texts.Get(World, TextKeys.You);
         opponentValues.player_Name = Request.OpponentName;
         motionBlur = MainCamera.Get<Velmora.Platform.Rendering.ScreenEffects>();
         StartSequence(nameof(_Wait));

@@ -15,12 +15,8 @@ public sealed partial class UIController
     const float RestrictPromptSeconds = 2f;
     const float FadeSeconds = 1f;
 
-    public void BeforeFirstFrame()
-    {
-        bool arabic = MainMenuController.language_id == 1;
-        var pictures = arabic ? Arabic_images : English_images;
-        for (int i = 0; i < myUI_images.Length && i < pictures.Length; i++) myUI_images[i].Picture = pictures[i];
-    }
+    public void BeforeFirstFrame() =>
+        Localization.PictureSwap.Apply(myUI_images, Arabic_images, English_images, MainMenuController.language_id);
 
     string EventName(string tutorialForm, string suffix) =>
         InTutorialScene ? tutorialForm : "level:" + World.Scenes.Active.Name + suffix;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Localization;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
@@ -63,6 +64,7 @@ public static class Ui
         return image;
     }
 
+    /// <summary>A text the game's code writes (numbers, times, names, texts it looks up itself); it starts as <paramref name="text"/>.</summary>
     public static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
         float fontSize, UiTextAlign align = UiTextAlign.Center, Colour? colour = null, string? font = BoldFont)
     {
@@ -76,14 +78,25 @@ public static class Ui
         return widget;
     }
 
-    /// <summary>A button with a face picture (or a flat colour) and an optional caption.</summary>
+    /// <summary>A text shown by key in the run's language (<see cref="LocalizedText"/>), its {0}, {1} … filled with <paramref name="arguments"/>.</summary>
+    public static UiText Label(SceneObject parent, string name, string key, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
+        float fontSize, UiTextAlign align = UiTextAlign.Center, Colour? colour = null, string? font = BoldFont, params string[] arguments)
+    {
+        var widget = Text(parent, name, "", anchor, pivot, position, size, fontSize, align, colour, font);
+        var localized = widget.Owner.Add<LocalizedText>();
+        localized.key = key;
+        localized.Arguments = arguments;
+        return widget;
+    }
+
+    /// <summary>A button with a face picture (or a flat colour) and an optional caption, shown by key.</summary>
     public static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        string? picture, string? caption = null, Colour? colour = null, float fontSize = 22f)
+        string? picture, string? captionKey = null, Colour? colour = null, float fontSize = 22f)
     {
         var face = Image(parent, name, anchor, pivot, position, size, picture, colour ?? (picture is null ? Accent : Colour.White));
         var button = face.Owner.Add<UiButton>();
         button.TargetGraphic = face;
-        if (caption is not null) Text(face.Owner, "Caption", caption, Centre, Centre, Vector2.Zero, size, fontSize);
+        if (captionKey is not null) Label(face.Owner, "Caption", captionKey, Centre, Centre, Vector2.Zero, size, fontSize);
         return button;
     }
 }

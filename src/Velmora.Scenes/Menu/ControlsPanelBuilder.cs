@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Frontend;
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
@@ -16,12 +17,10 @@ public static class ControlsPanelBuilder
     const float KeyButtonWidth = 230f, KeyButtonHeight = 48f;
     const float FooterButtonWidth = 160f, FooterButtonHeight = 46f;
 
-    static readonly string[] ActionNames = { "ACCELERATE", "SHIFT UP", "SHIFT DOWN", "PAUSE", "START EARLY" };
-
     public static ControlsPanel Build(SceneObject canvas)
     {
         var panel = canvas.Add<ControlsPanel>();
-        var open = Button(canvas, "ControlsButton", TopLeft, TopLeft, new Vector2(20f, 24f), new Vector2(180f, 46f), null, "CONTROLS",
+        var open = Button(canvas, "ControlsButton", TopLeft, TopLeft, new Vector2(20f, 24f), new Vector2(180f, 46f), null, TextKeys.ControlsTitle,
             Accent, 20f);
         open.Click.Add(panel.Open);
 
@@ -31,7 +30,7 @@ public static class ControlsPanelBuilder
         panel.Panel = root;
 
         var card = Image(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), null, Colour.FromHex("#161C28"));
-        Text(card.Owner, "Title", "CONTROLS", TopCentre, TopCentre, new Vector2(0f, 20f), new Vector2(PanelWidth, 44f), 32f,
+        Label(card.Owner, "Title", TextKeys.ControlsTitle, TopCentre, TopCentre, new Vector2(0f, 20f), new Vector2(PanelWidth, 44f), 32f,
             UiTextAlign.Center, Accent);
         panel.Prompt = Text(card.Owner, "Prompt", "", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(PanelWidth - 40f, 24f), 16f,
             UiTextAlign.Center, Colour.White.WithAlpha(0.75f));
@@ -42,24 +41,24 @@ public static class ControlsPanelBuilder
         {
             var action = RaceActions.Rebindable[row];
             float y = RowTop + row * (RowHeight + RowGap);
-            Text(card.Owner, $"{action}Name", ActionNames[row], TopLeft, TopLeft, new Vector2(40f, y + (RowHeight - 30f) / 2f),
+            Label(card.Owner, $"{action}Name", TextKeys.ControlsActions[row], TopLeft, TopLeft, new Vector2(40f, y + (RowHeight - 30f) / 2f),
                 new Vector2(PanelWidth - KeyButtonWidth - 80f, 30f), 22f, UiTextAlign.Left);
             var key = Button(card.Owner, $"{action}Key", TopRight, TopRight, new Vector2(-40f, y + (RowHeight - KeyButtonHeight) / 2f),
-                new Vector2(KeyButtonWidth, KeyButtonHeight), null, "", Colour.FromHex("#27323F"), 22f);
+                new Vector2(KeyButtonWidth, KeyButtonHeight), null, null, Colour.FromHex("#27323F"), 22f);
             key.Click.Add(() => panel.Listen(action));
             buttons.Add(key);
-            var caption = key.Owner.FindInChildren<UiText>(includeInactive: true)!;
-            caption.Colour = Warn;
-            labels.Add(caption);
+            // The panel writes the key's name here.
+            labels.Add(Text(key.Owner, "Caption", "", Centre, Centre, Vector2.Zero, new Vector2(KeyButtonWidth, KeyButtonHeight), 22f,
+                UiTextAlign.Center, Warn));
         }
         panel.ActionButtons = buttons.ToArray();
         panel.KeyLabels = labels.ToArray();
 
         var reset = Button(card.Owner, "ResetButton", BottomCentre, BottomCentre, new Vector2(-(FooterButtonWidth / 2f + 10f), -24f),
-            new Vector2(FooterButtonWidth, FooterButtonHeight), null, "RESET", Stop, 20f);
+            new Vector2(FooterButtonWidth, FooterButtonHeight), null, TextKeys.ControlsReset, Stop, 20f);
         reset.Click.Add(panel.ResetDefaults);
         var close = Button(card.Owner, "CloseButton", BottomCentre, BottomCentre, new Vector2(FooterButtonWidth / 2f + 10f, -24f),
-            new Vector2(FooterButtonWidth, FooterButtonHeight), null, "DONE", Go, 20f);
+            new Vector2(FooterButtonWidth, FooterButtonHeight), null, TextKeys.ControlsDone, Go, 20f);
         close.Click.Add(panel.Close);
         return panel;
     }

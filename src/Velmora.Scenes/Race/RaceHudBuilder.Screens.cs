@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
@@ -20,36 +21,36 @@ public static partial class RaceHudBuilder
         var overlay = Node(canvas, "Screens", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 576f));
 
         // Pause.
-        var pause = Card(overlay, "Level_Pause", "PAUSED", Accent, out var pauseScreen);
-        Row(pause, 0, ("RESUME", ui.Btn_Resume), ("RESTART", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
-        Text(pause, "Keys", keys.Summary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
-            Colour.White.WithAlpha(0.7f));
+        var pause = Card(overlay, "Level_Pause", TextKeys.Paused, Accent, out var pauseScreen);
+        Row(pause, 0, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
+        Label(pause, "Keys", TextKeys.KeysSummary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
+            Colour.White.WithAlpha(0.7f), arguments: new[] { keys.Accelerate, keys.GearUp, keys.GearDown, keys.Pause });
         ui.Level_Pause = pauseScreen;
 
         // Level complete, with the results and the prize.
-        var complete = Card(overlay, "Level_Complete", "LEVEL COMPLETE", Go, out var completeScreen);
+        var complete = Card(overlay, "Level_Complete", TextKeys.LevelComplete, Go, out var completeScreen);
         Results(complete);
         var coins = Text(complete, "CoinsWon", "0", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(300f, 30f), 24f, UiTextAlign.Center, Warn);
-        Text(complete, "CoinsLabel", "COINS WON", TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
-        Row(complete, 1, ("RESTART", ui.Btn_Restart), ("NEXT", ui.LoadNextLevel), ("MENU", ui.GoToMainMenu));
+        Label(complete, "CoinsLabel", TextKeys.CoinsWon, TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
+        Row(complete, 1, ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("NEXT", TextKeys.Next, ui.LoadNextLevel), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         ui.Level_Complete = completeScreen;
 
         // Level failed.
-        var fail = Card(overlay, "Level_Fail", "LEVEL FAILED", Stop, out var failScreen);
+        var fail = Card(overlay, "Level_Fail", TextKeys.LevelFailed, Stop, out var failScreen);
         Results(fail);
-        Row(fail, 1, ("RETRY", ui.Btn_Restart), ("MENU", ui.GoToMainMenu));
+        Row(fail, 1, ("RETRY", TextKeys.Retry, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         ui.Level_Fail = failScreen;
 
         // Tutorial complete.
-        var tutorial = Card(overlay, "Toturial_level", "TUTORIAL COMPLETE", Go, out var tutorialScreen);
-        Text(tutorial, "Body", "You know the start and the shift. Time to race for real.", Centre, Centre, new Vector2(0f, -30f),
+        var tutorial = Card(overlay, "Toturial_level", TextKeys.TutorialComplete, Go, out var tutorialScreen);
+        Label(tutorial, "Body", TextKeys.TutorialCompleteBody, Centre, Centre, new Vector2(0f, -30f),
             new Vector2(540f, 60f), 20f);
-        Row(tutorial, 1, ("CONTINUE", ui.LoadNextLevel));
+        Row(tutorial, 1, ("CONTINUE", TextKeys.Continue, ui.LoadNextLevel));
         ui.Toturial_level = tutorialScreen;
 
         // Loading overlay.
         var loading = FullScreen(overlay, "Level_Load", Colour.FromHex("#0A0D12F2"));
-        Text(loading.Owner, "Caption", "LOADING...", Centre, Centre, Vector2.Zero, new Vector2(400f, 60f), 40f, UiTextAlign.Center, Accent);
+        Label(loading.Owner, "Caption", TextKeys.Loading, Centre, Centre, Vector2.Zero, new Vector2(400f, 60f), 40f, UiTextAlign.Center, Accent);
         loading.Owner.SetActive(false);
         ui.Level_Load = loading.Owner;
 
@@ -57,18 +58,18 @@ public static partial class RaceHudBuilder
     }
 
     /// <summary>A hidden screen: a dimmed backdrop (the object to show) holding a card with a title (returned as the card).</summary>
-    static SceneObject Card(SceneObject parent, string name, string title, Colour titleColour, out SceneObject screen)
+    static SceneObject Card(SceneObject parent, string name, string titleKey, Colour titleColour, out SceneObject screen)
     {
         var dim = FullScreen(parent, name, Colour.FromHex("#000000A0"));
         var card = Image(dim.Owner, "Card", Centre, Centre, Vector2.Zero, ScreenCard, "hud/panel");
-        Text(card.Owner, "Title", title, TopCentre, TopCentre, new Vector2(0f, 18f), new Vector2(560f, 44f), 36f, UiTextAlign.Center, titleColour);
+        Label(card.Owner, "Title", titleKey, TopCentre, TopCentre, new Vector2(0f, 18f), new Vector2(560f, 44f), 36f, UiTextAlign.Center, titleColour);
         dim.Owner.SetActive(false);
         screen = dim.Owner;
         return card.Owner;
     }
 
-    /// <summary>A row of buttons; row 0 sits in the card's middle, row 1 at its bottom.</summary>
-    static void Row(SceneObject card, int row, params (string Caption, Action Click)[] buttons)
+    /// <summary>A row of buttons (object name "Btn_" + name, caption by key); row 0 sits in the card's middle, row 1 at its bottom.</summary>
+    static void Row(SceneObject card, int row, params (string Name, string CaptionKey, Action Click)[] buttons)
     {
         const float width = 160f, gap = 18f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
@@ -78,8 +79,8 @@ public static partial class RaceHudBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2f + width / 2f + i * (width + gap);
-            var button = Button(card, "Btn_" + buttons[i].Caption, anchor, pivot, new Vector2(x, y), new Vector2(width, 52f), null,
-                buttons[i].Caption, Accent, 20f);
+            var button = Button(card, "Btn_" + buttons[i].Name, anchor, pivot, new Vector2(x, y), new Vector2(width, 52f), null,
+                buttons[i].CaptionKey, Accent, 20f);
             button.Click.Add(buttons[i].Click);
         }
     }
@@ -89,23 +90,24 @@ public static partial class RaceHudBuilder
     {
         var panel = Node(card, "Results", TopCentre, TopCentre, new Vector2(0f, 120f), new Vector2(540f, 170f));
         var values = panel.Add<GameEndValues>();
-        Text(panel, "HeaderTime", "TIME", TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
-        Text(panel, "HeaderSpeed", "TOP SPEED", TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
-        values.playerInfo = ResultRow(panel, "PlayerRow", 28f, "YOU");
-        values.opponentInfo = ResultRow(panel, "OpponentRow", 64f, "RIVAL");
-        Text(panel, "BestLabel", "BEST TIME", TopLeft, TopLeft, new Vector2(10f, 116f), new Vector2(220f, 30f), 20f, UiTextAlign.Left, Warn);
-        values.best_Record = Text(panel, "best_Record", "00 : 00 sec", TopLeft, TopLeft, new Vector2(250f, 116f), new Vector2(140f, 30f), 20f,
+        Label(panel, "HeaderTime", TextKeys.ResultTime, TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
+        Label(panel, "HeaderSpeed", TextKeys.ResultTopSpeed, TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
+        values.playerInfo = ResultRow(panel, "PlayerRow", 28f);
+        values.opponentInfo = ResultRow(panel, "OpponentRow", 64f);
+        Label(panel, "BestLabel", TextKeys.BestTime, TopLeft, TopLeft, new Vector2(10f, 116f), new Vector2(220f, 30f), 20f, UiTextAlign.Left, Warn);
+        values.best_Record = Text(panel, "best_Record", "", TopLeft, TopLeft, new Vector2(250f, 116f), new Vector2(140f, 30f), 20f,
             UiTextAlign.Center, Warn);
     }
 
-    static racerInfo ResultRow(SceneObject panel, string name, float y, string defaultName)
+    // The results panel writes every text of a row when it shows (GameEndValues).
+    static racerInfo ResultRow(SceneObject panel, string name, float y)
     {
         var row = Node(panel, name, TopLeft, TopLeft, new Vector2(0f, y), new Vector2(540f, 32f));
         return new racerInfo
         {
-            player_Name = Text(row, "player_Name", defaultName, TopLeft, TopLeft, new Vector2(10f, 0f), new Vector2(230f, 32f), 22f, UiTextAlign.Left),
-            race_Time = Text(row, "race_Time", "00 : 00 sec", TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 32f), 22f),
-            top_Speed = Text(row, "top_Speed", "00 KM/H", TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 32f), 22f),
+            player_Name = Text(row, "player_Name", "", TopLeft, TopLeft, new Vector2(10f, 0f), new Vector2(230f, 32f), 22f, UiTextAlign.Left),
+            race_Time = Text(row, "race_Time", "", TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 32f), 22f),
+            top_Speed = Text(row, "top_Speed", "", TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 32f), 22f),
         };
     }
 
@@ -137,7 +139,7 @@ public static partial class RaceHudBuilder
         var focus = FullScreen(canvas, "FocusPanel", Colour.FromHex("#000000B0"));
         focus.Owner.SetActive(false);
         ui.FocusPanel = focus.Owner;
-        var gear = Text(canvas, "Gear_Prompt", "TAP SHIFT!", BottomRight, BottomRight, new Vector2(-30f, -196f), new Vector2(220f, 36f), 26f,
+        var gear = Label(canvas, "Gear_Prompt", TextKeys.PromptTapShift, BottomRight, BottomRight, new Vector2(-30f, -196f), new Vector2(220f, 36f), 26f,
             UiTextAlign.Center, Go);
         gear.Owner.SetActive(false);
         ui.Gear_Prompt = gear.Owner;

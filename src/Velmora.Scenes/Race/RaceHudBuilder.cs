@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Game.UI;
 using Velmora.Platform.Media;
@@ -58,14 +59,14 @@ public static partial class RaceHudBuilder
         var bar = Node(canvas, "RaceBar", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 80f));
         Image(bar, "Backdrop", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 72f), null, PanelColour.WithAlpha(0.55f));
 
-        ui.Player_Distance = ProgressBar(bar, "PlayerProgress", "YOU", new Vector2(16f, 12f), Accent);
-        ui.Enemy_Distance = ProgressBar(bar, "EnemyProgress", level.Rival.ToUpperInvariant(), new Vector2(16f, 42f), Stop);
+        ui.Player_Distance = ProgressBar(bar, "PlayerProgress", TextKeys.You, new Vector2(16f, 12f), Accent);
+        ui.Enemy_Distance = ProgressBar(bar, "EnemyProgress", null, new Vector2(16f, 42f), Stop, rivalName: level.Rival.ToUpperInvariant());
 
         Image(bar, "ClockPlate", TopCentre, TopCentre, new Vector2(0f, 8f), new Vector2(210f, 56f), "hud/panel");
         ui.Txt_TimerText = Text(bar, "Txt_TimerText", "00 : 00", TopCentre, TopCentre, new Vector2(0f, 12f), new Vector2(210f, 48f), 38f);
 
         ui.Txt_Position = Text(bar, "Txt_Position", "2", TopRight, TopRight, new Vector2(-150f, 2f), new Vector2(60f, 66f), 56f, UiTextAlign.Right);
-        ui.Txt_Suffix = Text(bar, "Txt_Suffix", "nd", TopRight, TopLeft, new Vector2(-150f, 12f), new Vector2(50f, 30f), 24f, UiTextAlign.Left, Warn);
+        ui.Txt_Suffix = Text(bar, "Txt_Suffix", "", TopRight, TopLeft, new Vector2(-150f, 12f), new Vector2(50f, 30f), 24f, UiTextAlign.Left, Warn);
 
         var pause = Button(bar, "Btn_Pause", TopRight, TopRight, new Vector2(-14f, 10f), new Vector2(54f, 54f), "hud/pause");
         // The race controls are actions of their own (keys and pad drive them too), so the focus passes them by.
@@ -78,7 +79,7 @@ public static partial class RaceHudBuilder
         ui.Txt_Chapter = Text(start, "Txt_Chapter", "", TopLeft, TopLeft, new Vector2(16f, 10f), new Vector2(290f, 32f), 24f, UiTextAlign.Left, Accent);
         ui.Txt_LvlDescription = Text(start, "Txt_LvlDescription", "", TopLeft, TopLeft, new Vector2(16f, 44f), new Vector2(370f, 26f), 17f, UiTextAlign.Left);
         ui.Txt_Task = Text(start, "Txt_Task", "", TopLeft, TopLeft, new Vector2(16f, 74f), new Vector2(370f, 24f), 15f, UiTextAlign.Left, Warn);
-        var close = Button(start, "Btn_LevelStart", TopRight, TopRight, new Vector2(-10f, 10f), new Vector2(64f, 34f), null, "OK", Accent, 18f);
+        var close = Button(start, "Btn_LevelStart", TopRight, TopRight, new Vector2(-10f, 10f), new Vector2(64f, 34f), null, TextKeys.Ok, Accent, 18f);
         close.Navigable = false;
         close.Click.Add(ui.Btn_LevelStart);
         start.Add<AutoObject>().Time = 6f;
@@ -86,13 +87,15 @@ public static partial class RaceHudBuilder
         ui.Level_Start = start;
     }
 
-    static UiImage ProgressBar(SceneObject parent, string name, string label, Vector2 position, Colour colour)
+    /// <summary>A progress bar labelled by key, or with the rival's name as it is written.</summary>
+    static UiImage ProgressBar(SceneObject parent, string name, string? labelKey, Vector2 position, Colour colour, string? rivalName = null)
     {
         var frame = Image(parent, name, TopLeft, TopLeft, position, new Vector2(380f, 24f), "hud/bar_frame", Colour.White.WithAlpha(0.9f));
         var fill = Image(frame.Owner, "Fill", MiddleLeft, MiddleLeft, new Vector2(4f, 0f), new Vector2(372f, 16f), "hud/bar_fill", colour);
         fill.Fill = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text(frame.Owner, "Label", label, MiddleLeft, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 20f), 14f, UiTextAlign.Left);
+        if (labelKey is not null) Label(frame.Owner, "Label", labelKey, MiddleLeft, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 20f), 14f, UiTextAlign.Left);
+        else Text(frame.Owner, "Label", rivalName ?? "", MiddleLeft, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 20f), 14f, UiTextAlign.Left);
         return fill;
     }
 
@@ -138,9 +141,9 @@ public static partial class RaceHudBuilder
         var needle = Needle(tacho.Owner, "Rpm_Needle", "hud/needle_blue");
         ui.needle = needle;
         ui.Rpm_Needle = needle.Owner;
-        ui.Shift_Early_Prompt = Prompt(tacho.Owner, "Shift_Early_Prompt", "GET SET", Warn);
-        ui.Shift_Perfect_Prompt = Prompt(tacho.Owner, "Shift_Perfect_Prompt", "SHIFT NOW!", Go);
-        ui.Shift_Late_Prompt = Prompt(tacho.Owner, "Shift_Late_Prompt", "SHIFT!", Stop);
+        ui.Shift_Early_Prompt = Prompt(tacho.Owner, "Shift_Early_Prompt", TextKeys.PromptEarly, Warn);
+        ui.Shift_Perfect_Prompt = Prompt(tacho.Owner, "Shift_Perfect_Prompt", TextKeys.PromptPerfect, Go);
+        ui.Shift_Late_Prompt = Prompt(tacho.Owner, "Shift_Late_Prompt", TextKeys.PromptLate, Stop);
         tacho.Owner.SetActive(false);
 
         // Start meter: the rev gauge before the start, with this level's perfect-start window.
@@ -176,7 +179,7 @@ public static partial class RaceHudBuilder
 
         var bar = Node(canvas, "Start_Bar", TopRight, TopRight, new Vector2(-14f, 84f), new Vector2(440f, 40f));
         Image(bar, "Plate", TopLeft, TopLeft, Vector2.Zero, new Vector2(440f, 40f), "hud/panel");
-        Text(bar, "Hint", $"HOLD {keys.Accelerate} TO REV - BE IN THE GREEN AT GO", Centre, Centre, Vector2.Zero, new Vector2(420f, 32f), 16f);
+        Label(bar, "Hint", TextKeys.StartHint, Centre, Centre, Vector2.Zero, new Vector2(420f, 32f), 16f, arguments: keys.Accelerate);
         ui.Start_Bar = bar;
     }
 
@@ -187,9 +190,9 @@ public static partial class RaceHudBuilder
         return needle;
     }
 
-    static SceneObject Prompt(SceneObject dial, string name, string text, Colour colour)
+    static SceneObject Prompt(SceneObject dial, string name, string key, Colour colour)
     {
-        var prompt = Text(dial, name, text, TopCentre, BottomCentre, new Vector2(0f, -4f), new Vector2(260f, 30f), 24f, UiTextAlign.Center, colour);
+        var prompt = Label(dial, name, key, TopCentre, BottomCentre, new Vector2(0f, -4f), new Vector2(260f, 30f), 24f, UiTextAlign.Center, colour);
         prompt.Owner.SetActive(false);
         return prompt.Owner;
     }

@@ -140,7 +140,7 @@ public static partial class RaceSceneBuilder
         float z = strip + RunOffMetres - 10f;
         var wall = Shape(null, scene, "TyreWall", Velmora.Platform.Rendering.Shape.Box, new Vector3(0f, 0.6f, z), new Vector3(RoadWidthMetres, 1.2f, 1.2f), Colour.FromHex("#1E1E22"));
         Solid(wall, new Vector3(RoadWidthMetres, 1.2f, 1.2f));
-        var prompt = Ui.Text(hud.Canvas, "EndOfStrip", "END OF THE STRIP", Ui.Centre, Ui.Centre, new Vector2(0f, 40f), new Vector2(500f, 50f), 34f,
+        var prompt = Ui.Label(hud.Canvas, "EndOfStrip", Velmora.Game.Localization.TextKeys.EndOfStrip, Ui.Centre, Ui.Centre, new Vector2(0f, 40f), new Vector2(500f, 50f), 34f,
             Velmora.Platform.UI.UiTextAlign.Center, Ui.Warn);
         prompt.Owner.SetActive(false);
         wall.Add<OnCollision>().Prompt = prompt.Owner;

@@ -35,6 +35,7 @@ public static partial class RaceSceneBuilder
 
     public static void Build(Scene scene, RaceContent content, LevelRecord level)
     {
+        LocalizationSetup.AddManager(scene);
         float strip = content.Levels.StripLengthMetres;
         var world = scene.World;
         BuildWorld(scene, strip);
@@ -79,6 +80,7 @@ public static partial class RaceSceneBuilder
         gm.Txt_Chapter = level.Chapter;
         gm.Txt_LvlDescription = level.Description;
         gm.Txt_Task = level.Task;
+        gm.levelTextArguments = new[] { level.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Rival };
         gm.VM = menu;
         gm.target = playerTarget.Transform;
         gm.MainCamera = cameras.Main;
@@ -95,7 +97,6 @@ public static partial class RaceSceneBuilder
         gm.GivePlayerBoost = level.GivePlayerBoost;
         gm.GiveEnemyDrag = level.GiveEnemyDrag;
         gm.Start_Acc = level.StartAcc;
-        gm.playerValues.player_Name = "YOU";
         menu.Fit = car => FitPlayer(car, content, level);
 
         var controls = race.Add<RaceControls>();

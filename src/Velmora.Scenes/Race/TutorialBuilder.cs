@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Localization;
 using Velmora.Game.Race;
 using Velmora.Game.UI;
 using Velmora.Platform.Objects;
@@ -51,11 +52,8 @@ public static class TutorialBuilder
         HideRivalReadouts(ui);
 
         // Step 1: the start.
-        var startHint = Card(hints, "StartHint", new Vector2(20f, 186f), new Vector2(390f, 186f), "THE START",
-            $"Hold the pedal {keys.Accelerate} to rev the engine.",
-            "Keep the needle in the GREEN zone",
-            "of the start meter until GO:",
-            "a perfect start gives you a boost.");
+        var startHint = Card(hints, "StartHint", new Vector2(20f, 186f), new Vector2(390f, 186f), TextKeys.TutorialStartTitle,
+            TextKeys.TutorialStartLines, keys.Accelerate);
         var startStep = hints.World.CreateObject("StartStep", hints).Add<Toturial_Events>();
         startStep.WaitTime = StartHintSeconds;
         startStep.InGame = inGame;
@@ -74,7 +72,7 @@ public static class TutorialBuilder
         OkButton(startHint, startStep.HideHint);
 
         // Step 3 first, as step 2 switches it on: praise for a shift made from the hint.
-        var praise = Text(hints, "NiceShift", "NICE SHIFT! DO IT AGAIN IN EVERY GEAR", TopCentre, TopCentre, new Vector2(0f, 214f),
+        var praise = Label(hints, "NiceShift", TextKeys.TutorialPraise, TopCentre, TopCentre, new Vector2(0f, 214f),
             new Vector2(700f, 40f), 28f, UiTextAlign.Center, Go);
         var praiseTimer = praise.Owner.Add<AutoObject>();
         praiseTimer.Time = PraiseSeconds;
@@ -88,11 +86,8 @@ public static class TutorialBuilder
 
         // Step 2: the shift. It rides on the gear prompt, so it starts when the race controller shows it.
         var gearPrompt = ui.Gear_Prompt!;
-        var gearHint = Card(hints, "GearHint", new Vector2(614f, 150f), new Vector2(390f, 188f), "SHIFT UP NOW",
-            "The needle is in the GREEN zone:",
-            $"shift up with {keys.GearUp} or the shift button.",
-            "Shift in the green for a boost; too",
-            "early or too late slows you down.");
+        var gearHint = Card(hints, "GearHint", new Vector2(614f, 150f), new Vector2(390f, 188f), TextKeys.TutorialGearTitle,
+            TextKeys.TutorialGearLines, keys.GearUp);
         var gearStep = gearPrompt.Add<Toturial_Events>();
         gearStep.WaitTime = 0f;
         gearStep.InGame = inGame;
@@ -138,24 +133,24 @@ public static class TutorialBuilder
         if (label is not null) step.Focus_Obj.Add(label);
     }
 
-    /// <summary>A hidden hint card at a canvas position (its top-left corner): a title and a few lines.</summary>
-    static SceneObject Card(SceneObject parent, string name, Vector2 topLeft, Vector2 size, string title, params string[] lines)
+    /// <summary>A hidden hint card at a canvas position (its top-left corner): a title and a few lines, by key; <paramref name="key"/> fills their {0}.</summary>
+    static SceneObject Card(SceneObject parent, string name, Vector2 topLeft, Vector2 size, string titleKey, string[] lineKeys, string key)
     {
         const float titleHeight = 36f, lineHeight = 24f, padding = 16f;
         var card = Image(parent, name, TopLeft, TopLeft, topLeft, size, null, CardColour);
         Image(card.Owner, "Edge", TopLeft, TopLeft, Vector2.Zero, new Vector2(size.X, RingThickness), null, Accent);
-        Text(card.Owner, "Title", title, TopLeft, TopLeft, new Vector2(padding, 10f), new Vector2(size.X - 2f * padding, titleHeight), 26f,
+        Label(card.Owner, "Title", titleKey, TopLeft, TopLeft, new Vector2(padding, 10f), new Vector2(size.X - 2f * padding, titleHeight), 26f,
             UiTextAlign.Left, Accent);
-        for (int i = 0; i < lines.Length; i++)
-            Text(card.Owner, "Line", lines[i], TopLeft, TopLeft, new Vector2(padding, 10f + titleHeight + i * lineHeight),
-                new Vector2(size.X - 2f * padding, lineHeight), 17f, UiTextAlign.Left);
+        for (int i = 0; i < lineKeys.Length; i++)
+            Label(card.Owner, "Line", lineKeys[i], TopLeft, TopLeft, new Vector2(padding, 10f + titleHeight + i * lineHeight),
+                new Vector2(size.X - 2f * padding, lineHeight), 17f, UiTextAlign.Left, arguments: key);
         card.Owner.SetActive(false);
         return card.Owner;
     }
 
     static void OkButton(SceneObject card, Action dismiss)
     {
-        var ok = Button(card, "Btn_HintOk", BottomRight, BottomRight, new Vector2(-14f, -12f), new Vector2(92f, 36f), null, "OK", Go, 20f);
+        var ok = Button(card, "Btn_HintOk", BottomRight, BottomRight, new Vector2(-14f, -12f), new Vector2(92f, 36f), null, TextKeys.Ok, Go, 20f);
         ok.Click.Add(dismiss);
     }
 

@@ -1,5 +1,6 @@
 using Velmora.Game.Startup;
 using Velmora.Platform.Scenes;
+using Velmora.Scenes.Building;
 
 namespace Velmora.Scenes.Startup;
 
@@ -8,5 +9,9 @@ public static class StartupSceneBuilder
 {
     public const string SceneName = "Startup";
 
-    public static void Build(Scene scene) => scene.CreateObject("Startup").Add<StartupHandOver>();
+    public static void Build(Scene scene)
+    {
+        LocalizationSetup.AddManager(scene);
+        scene.CreateObject("Startup").Add<StartupHandOver>();
+    }
 }

@@ -50,7 +50,7 @@ public sealed class ControlsPanelTests : IDisposable
     public void A_clicked_action_takes_the_next_keyboard_key_saves_it_and_takes_it_from_the_other_action()
     {
         _host.TapOn(Named("GearUpKey"));
-        Assert.Equal(ControlsPanel.WaitingCaption, Label(RaceActions.GearUp));
+        Assert.Equal("PRESS A KEY", Label(RaceActions.GearUp));
 
         Press(Key.GamepadA);
         Assert.Equal(RaceActions.GearUp, _panel.Waiting);

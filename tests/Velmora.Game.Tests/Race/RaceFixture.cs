@@ -11,13 +11,13 @@ namespace Velmora.Game.Tests.Race;
 /// <summary>
 /// A headless game of its own (a fresh world, so its race flags and hand-offs are its own) with the
 /// real build list, loaded at a race scene as the menu would start it (the same race request), with
-/// recording analytics; built from the game's content tables unless others are given. The player's data folder is an empty one of
+/// recording analytics, in English unless a language id is given; built from the game's content tables unless others are given. The player's data folder is an empty one of
 /// its own unless application services are given, so a saved controls file elsewhere never changes the keys.
 /// </summary>
 sealed class RaceFixture
 {
     public RaceFixture(string scene = "1", int car = 0, int? enemy = null, RaceContent? content = null,
-        IApplicationServices? application = null)
+        IApplicationServices? application = null, int language = 0)
     {
         application ??= new HeadlessApplicationServices
         {
@@ -37,6 +37,7 @@ sealed class RaceFixture
             var request = RaceRequest.ForScene(scene, car, content.RivalNames());
             GameSession.Of(Host.World).Request = enemy is int opponent ? request with { OpponentIndex = opponent } : request;
         }
+        GameSession.Of(Host.World).language_id = language;
         Host.Load(scene);
     }
 

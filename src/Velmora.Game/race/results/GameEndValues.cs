@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Localization;
 using Velmora.Game.State;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
@@ -8,14 +9,15 @@ namespace Velmora.Game.Race;
 /// <summary>The results panel: both cars' names, race times and top speeds, and the best time on this track.</summary>
 public sealed class GameEndValues : Component, IActivated, IEveryFrame
 {
-    public const string SecondsUnit = " sec", SpeedUnit = " KM/H";
-
     public racerInfo playerInfo = new(), opponentInfo = new();
     public UiText? best_Record;
 
     public string FormatTime(float time) => RaceClock.Format(time);
 
-    static string FormatSpeed(float speed) => speed.ToString("00", CultureInfo.InvariantCulture) + SpeedUnit;
+    /// <summary>A time with its unit, in the run's language.</summary>
+    string TimeText(float time) => Texts.Format(World, TextKeys.Seconds, FormatTime(time));
+
+    string SpeedText(float speed) => Texts.Format(World, TextKeys.Speed, speed.ToString("00", CultureInfo.InvariantCulture));
 
     public void OnActivated()
     {
@@ -23,26 +25,27 @@ public sealed class GameEndValues : Component, IActivated, IEveryFrame
         if (gm is null) return;
         var player = gm.playerValues;
         SetText(playerInfo.player_Name, player.player_Name);
-        SetText(playerInfo.race_Time, FormatTime(player.race_Time) + SecondsUnit);
-        SetText(playerInfo.top_Speed, FormatSpeed(player.top_Speed));
+        SetText(playerInfo.race_Time, TimeText(player.race_Time));
+        SetText(playerInfo.top_Speed, SpeedText(player.top_Speed));
 
         // A win has stored its time already, when it was decided; then the stored value is this one.
         var progress = Progress.Of(World);
         int buildIndex = World.Scenes.Active.BuildIndex;
         if (progress.OfferBestTime(buildIndex, player.race_Time))
-            SetText(best_Record, FormatTime(player.race_Time) + SecondsUnit);
+            SetText(best_Record, TimeText(player.race_Time));
         else
-            SetText(best_Record, FormatTime(progress.Saved.GetBestRaceTime(buildIndex, 0f)) + SecondsUnit);
+            SetText(best_Record, TimeText(progress.Saved.GetBestRaceTime(buildIndex, 0f)));
 
-        if (gm.opponentValues.player_Name.Length > 0) SetText(opponentInfo.player_Name, gm.opponentValues.player_Name);
+        var opponentName = gm.opponentValues.player_Name;
+        SetText(opponentInfo.player_Name, opponentName.Length > 0 ? opponentName : Texts.Get(World, TextKeys.ResultRival));
     }
 
     public void EveryFrame()
     {
         var opponent = GameManager.GM?.opponentValues;
         if (opponent is null) return;
-        SetText(opponentInfo.race_Time, FormatTime(opponent.race_Time) + SecondsUnit);
-        SetText(opponentInfo.top_Speed, FormatSpeed(opponent.top_Speed));
+        SetText(opponentInfo.race_Time, TimeText(opponent.race_Time));
+        SetText(opponentInfo.top_Speed, SpeedText(opponent.top_Speed));
     }
 
     static void SetText(UiText? widget, string text)
