@@ -25,7 +25,7 @@ const int StartFrameLimit = 3_000;
 var application = new HeadlessApplicationServices
 {
     PlayerDataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName,
-    ShippedDataFolder = content,
+    ShippedDataFolder = ContentLocator.Find(),
 };
 var host = new HeadlessHost(application: application) { FrameSeconds = 1f / 60f };
 var world = host.World;

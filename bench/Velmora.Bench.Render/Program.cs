@@ -36,7 +36,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 var log = new GameLog();
 var content = ContentResolver.ForFolder(Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName), log);
 string dataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
-var application = new HeadlessApplicationServices { PlayerDataFolder = dataFolder, ShippedDataFolder = content.Root };
+var application = new HeadlessApplicationServices { PlayerDataFolder = dataFolder, ShippedDataFolder = Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName) };
 var world = new GameWorld(application: application, log: log);
 var pictureSizes = new PictureSizes();
 pictureSizes.AddPngFiles(content, log);

@@ -88,6 +88,13 @@ public sealed class LocalizationManager : Component, ICreated, IBeforeFirstFrame
     /// <summary>The whole text of a language file in the read-only data folder, or null (logged) when it cannot be read.</summary>
     string? ReadLanguageFile(string fileName)
     {
+        // Through the content chain when the world has one, so a loaded bundle's texts stand in.
+        if (World.Services.Get<Velmora.Platform.Content.ContentResolver>() is { } content)
+        {
+            if (content.TryReadText(fileName, out var text)) return text;
+            World.Log.Error("Cannot find the file!");
+            return null;
+        }
         string path = Path.Combine(World.Application.ShippedDataFolder, fileName);
         if (!File.Exists(path))
         {
