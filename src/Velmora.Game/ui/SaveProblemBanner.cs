@@ -44,7 +44,10 @@ public sealed class SaveProblemBanner : Component, IEveryFrame
         stripRect.AnchorMax = Vector2.UnitX;
         stripRect.Pivot = new Vector2(0.5f, 0f);
         stripRect.Size = new Vector2(0f, StripHeight);
-        strip.Add<UiImage>().Colour = StripColour;
+        var face = strip.Add<UiImage>();
+        face.Colour = StripColour;
+        // A notice, not a control: presses go through to the scene's widgets beneath it.
+        face.BlocksPointer = false;
         var text = world.CreateObject("Txt_Problem", strip);
         text.Add<UiRect>().Stretch();
         var label = text.Add<UiText>();
