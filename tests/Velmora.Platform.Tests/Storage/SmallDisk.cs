@@ -92,7 +92,9 @@ sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        Run("umount", Path);
+        // A child process that another test forks at this moment holds our files until it runs its
+        // program; a lazy unmount lets go of the disk once it has.
+        if (Run("umount", Path) is not null) Run("umount", "-l", Path);
         if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
     }
 }
