@@ -64,8 +64,19 @@ sealed class SmallDisk : IDisposable
 
     public void Free() => System.IO.File.Delete(_filler);
 
-    public void MakeReadOnly(bool readOnly) =>
-        Assert.Null(Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Path));
+    public void MakeReadOnly(bool readOnly)
+    {
+        // A remount to read-only is refused while a file is open for writing, which a child that
+        // another test forks can hold for a moment; a few tries see it through.
+        string? failure = null;
+        for (int attempt = 0; attempt < 50; attempt++)
+        {
+            failure = Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Path);
+            if (failure is null) return;
+            Thread.Sleep(20);
+        }
+        Assert.Fail(failure);
+    }
 
     /// <summary>Every file of the disk but the filler, with its bytes.</summary>
     public Dictionary<string, byte[]> Snapshot() =>
