@@ -20,6 +20,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>How long a statement waits for a lock held by another process, in seconds.</summary>
     const int BusyTimeoutSeconds = 5;
 
+    /// <summary>Free space below which an I/O error is taken for a full disk.</summary>
+    const long NearlyFullBytes = 1 << 20;
+
     const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID;";
     const string UpsertSql =
@@ -121,7 +124,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             TryRollBack(transaction);
-            string reason = SqliteFailure.Reason(e);
+            string reason = ReasonFor(e);
             // Said once per reason, not at every set while the disk stays full.
             if (reason != SaveProblem)
                 _log.Error($"Preference store could not save {string.Join(", ", _unsaved.Select(k => $"\"{k}\""))} ({reason}: {e.Message}); the progress of this run is kept in memory.");
@@ -202,13 +205,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             _log.Error($"Preference store {FilePath} is damaged ({failure!.Message}); moved it to {asidePath} and started empty.");
             if (TryOpen(out failure)) return;
-            NotSaving(SqliteFailure.Reason(failure!), failure!.Message);
+            NotSaving(ReasonFor(failure!), failure!.Message);
             return;
         }
         // Not damage: a full disk, an I/O error, a lock, a file that cannot be opened. The file is
         // the player's progress and stays as it is; the run reads what it can and goes on in memory.
-        NotSaving(SqliteFailure.Reason(failure!), failure!.Message);
+        NotSaving(ReasonFor(failure!), failure!.Message);
         ReadWithoutWriting();
+    }
+
+    /// <summary>
+    /// SQLite reports a full disk met while it sizes its shared memory or log as an I/O error; the
+    /// free space of the folder tells the two apart.
+    /// </summary>
+    string ReasonFor(Exception failure)
+    {
+        string reason = SqliteFailure.Reason(failure);
+        if (reason != SqliteFailure.DiskError) return reason;
+        try
+        {
+            string folder = Path.GetDirectoryName(FilePath) ?? FilePath;
+            return new DriveInfo(folder).AvailableFreeSpace < NearlyFullBytes ? SqliteFailure.DiskFull : reason;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return reason;
+        }
     }
 
     void NotSaving(string reason, string detail)

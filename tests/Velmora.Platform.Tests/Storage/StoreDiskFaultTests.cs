@@ -81,6 +81,27 @@ public sealed class StoreDiskFaultTests
     }
 
     [SkippableFact]
+    public void Starts_on_a_full_disk_read_the_closed_file_and_leave_it_byte_for_byte()
+    {
+        using var disk = SmallDisk.Mount();
+        string file = disk.File("preferences.db");
+        Seed(file); // closed cleanly: no log or shared memory beside it, which a start must make
+        byte[] before = File.ReadAllBytes(file);
+        disk.Fill();
+
+        for (int start = 0; start < 2; start++)
+        {
+            using var store = new SqlitePreferenceStore(file, _log);
+            Assert.Equal("the disk is full", store.SaveProblem);
+            AssertBeforeTheWin(store);
+            store.Commit(AWin());
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(file));
+        AssertNothingMovedAside(disk.Path);
+    }
+
+    [SkippableFact]
     public void What_a_full_disk_refused_is_written_whole_with_the_next_write_it_takes()
     {
         using var disk = SmallDisk.Mount();
