@@ -3,6 +3,7 @@ using Velmora.Desktop.Rendering;
 using Velmora.Game;
 using Velmora.Game.Race;
 using Velmora.Game.State;
+using Velmora.Game.UI;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
 using Velmora.Platform.Application;
@@ -37,6 +38,8 @@ string shippedFolder = Path.Combine(AppContext.BaseDirectory, DesktopApplication
 var content = ContentResolver.ForFolder(shippedFolder, log);
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
 var world = new GameWorld(preferences, log: log);
+// Says on screen, over every scene, when progress is not reaching the disk.
+SaveProblemBanner.Keep(world);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
 world.Application = application;

@@ -10,6 +10,10 @@ using Velmora.Platform.Storage;
 //   batches DIR                                prints "READY", then commits batches of "k0" … "k7" = 1, 2, 3 … until killed
 //   wins DIR [PAUSE_MS]                        prints "READY", then wins levels 1 … 10 in a row as a race does, a pause
 //                                              after each (1 ms unless given) so a kill can land between or inside them
+//   set DIR (KEY int|float|string VALUE)...   sets the keys, prints "problem: " and the store's save problem (or "none"), exits
+//   win DIR LEVEL                              wins LEVEL once as a race does (prize 200, 20 − LEVEL seconds on build index
+//                                              LEVEL + 1), prints "problem: …", exits
+//   buy DIR CAR PRICE                          buys CAR for PRICE coins, prints the outcome and "problem: …", exits
 //   measure DIR [SETS]                         prints the cost of one durable set and of one win's batch in microseconds
 // Run: dotnet run -c Release --project tests/Velmora.PrefsChild -- measure /tmp/velmora-prefs 2000
 
@@ -26,11 +30,34 @@ log.AddSink(new ConsoleLogSink());
 switch (args[0])
 {
     case "hold" when args.Length % 3 == 2:
-        var store = new SqlitePreferenceStore(file, log);
-        for (int i = 2; i < args.Length; i += 3) Set(store, args[i], args[i + 1], args[i + 2]);
+        var held = new SqlitePreferenceStore(file, log);
+        for (int i = 2; i < args.Length; i += 3) Set(held, args[i], args[i + 1], args[i + 2]);
         Console.Out.WriteLine("SET");
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
+        return 0;
+    case "set" when args.Length % 3 == 2:
+        using (var store = new SqlitePreferenceStore(file, log))
+        {
+            for (int i = 2; i < args.Length; i += 3) Set(store, args[i], args[i + 1], args[i + 2]);
+            ReportProblem(store);
+        }
+        return 0;
+    case "win" when args.Length == 3:
+        using (var store = new SqlitePreferenceStore(file, log))
+        {
+            int level = int.Parse(args[2], CultureInfo.InvariantCulture);
+            new Progress(store).RecordWin(new RaceWin(level, WinPrize, level + 1, 20f - level));
+            ReportProblem(store);
+        }
+        return 0;
+    case "buy" when args.Length == 4:
+        using (var store = new SqlitePreferenceStore(file, log))
+        {
+            var outcome = new Progress(store).BuyCar(int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+            Console.Out.WriteLine(outcome);
+            ReportProblem(store);
+        }
         return 0;
     case "batches" when args.Length == 2:
         CommitBatches(new SqlitePreferenceStore(file, log));
@@ -56,6 +83,12 @@ static void Set(SqlitePreferenceStore store, string key, string type, string val
         case "string": store.SetString(key, value); break;
         default: throw new ArgumentException($"unknown type {type}");
     }
+}
+
+static void ReportProblem(SqlitePreferenceStore store)
+{
+    Console.Out.WriteLine("problem: " + (store.SaveProblem ?? "none"));
+    Console.Out.Flush();
 }
 
 static void CommitBatches(SqlitePreferenceStore store)
@@ -124,6 +157,6 @@ static void Measure(string file, GameLog log, int sets)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: hold DIR (KEY int|float|string VALUE)... | batches DIR | wins DIR [PAUSE_MS] | measure DIR [SETS]");
+    Console.Error.WriteLine("usage: hold|set DIR (KEY int|float|string VALUE)... | win DIR LEVEL | buy DIR CAR PRICE | batches DIR | wins DIR [PAUSE_MS] | measure DIR [SETS]");
     return 2;
 }

@@ -61,4 +61,7 @@ public static class TextKeys
     public const string LevelChapter = "level.chapter", LevelChapterTutorial = "level.chapter.tutorial";
     public const string LevelDescriptionRace = "level.description.race", LevelDescriptionTutorial = "level.description.tutorial";
     public const string LevelTaskFirst = "level.task.first", LevelTaskGreen = "level.task.green";
+
+    /// <summary>{0}: the preference store's reason (a full disk, an I/O error, an unusable save file).</summary>
+    public const string SaveProblem = "save.problem";
 }

@@ -83,7 +83,7 @@ public sealed class Progress
     public WinOutcome RecordWin(RaceWin win)
     {
         var batch = new PreferenceBatch();
-        if (win.Prize != 0) batch.SetInt(PreferenceKeys.CoinsGame, Saved.CoinsGame + win.Prize);
+        if (win.Prize != 0) batch.SetInt(PreferenceKeys.CoinsGame, SavedPlayerState.AddCoins(Saved.CoinsGame, win.Prize));
 
         bool opened = false;
         if (win.Level is >= 1 and <= SavedPlayerState.LevelCount)
@@ -104,7 +104,11 @@ public sealed class Progress
         return new WinOutcome(opened, best);
     }
 
-    /// <summary>Stores a race time as the track's best when it is lower than the stored one (30 s when none is).</summary>
+    /// <summary>
+    /// Stores a race time as the track's best when it is lower than the stored one (30 s when none
+    /// is). A stored time that is no real time (not a number, infinite, zero or less) could never be
+    /// beaten, so the next real time replaces it whatever it is.
+    /// </summary>
     public bool OfferBestTime(int buildIndex, float raceSeconds)
     {
         var batch = new PreferenceBatch();
@@ -115,7 +119,9 @@ public sealed class Progress
 
     bool AddBestTime(PreferenceBatch batch, int buildIndex, float raceSeconds)
     {
-        if (!(raceSeconds < Saved.GetBestRaceTime(buildIndex, SavedPlayerState.DefaultBestRaceTime))) return false;
+        if (!SavedPlayerState.IsRealTime(raceSeconds)) return false;
+        float stored = Saved.GetBestRaceTime(buildIndex, SavedPlayerState.DefaultBestRaceTime);
+        if (SavedPlayerState.IsRealTime(stored) && raceSeconds >= stored) return false;
         batch.SetFloat(PreferenceKeys.RaceTime(buildIndex), raceSeconds);
         return true;
     }
@@ -144,12 +150,12 @@ public sealed class Progress
     /// <summary>One reward per calendar day of the player's clock: due when none was claimed on today's date.</summary>
     public bool IsDailyRewardDue => LastDailyRewardDay != _clock.Today();
 
-    /// <summary>Claims today's reward: the coins and the day in one batch. False, and nothing changed, when it is not due.</summary>
+    /// <summary>Claims today's reward: the coins (up to the balance's limit) and the day in one batch. False, and nothing changed, when it is not due.</summary>
     public bool TryClaimDailyReward(out int newBalance)
     {
         newBalance = Saved.CoinsGame;
         if (!IsDailyRewardDue) return false;
-        newBalance += DailyRewardCoins;
+        newBalance = SavedPlayerState.AddCoins(newBalance, DailyRewardCoins);
         _store.Commit(new PreferenceBatch()
             .SetInt(PreferenceKeys.CoinsGame, newBalance)
             .SetString(PreferenceKeys.DailyRewardDate, _clock.Today().ToString(DayFormat, CultureInfo.InvariantCulture)));

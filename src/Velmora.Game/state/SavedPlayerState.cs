@@ -24,6 +24,12 @@ public sealed class SavedPlayerState
 
     void SetFlag(string key, bool value) => _store.SetInt(key, value ? 1 : 0);
 
+    /// <summary>A balance with coins added (or taken), held at the 32-bit limits instead of wrapping round.</summary>
+    public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>A race time that can stand as a best time: a finite number of seconds above zero.</summary>
+    public static bool IsRealTime(float seconds) => float.IsFinite(seconds) && seconds > 0f;
+
     public int CoinsGame
     {
         get => _store.GetInt(PreferenceKeys.CoinsGame, 0);

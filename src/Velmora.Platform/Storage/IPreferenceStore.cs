@@ -2,7 +2,7 @@ namespace Velmora.Platform.Storage;
 
 /// <summary>
 /// Key/value store of the player's progress. Keys are case-sensitive; each key holds one value
-/// of one type. Every set is durable when it returns.
+/// of one type. Every set is durable when it returns, unless <see cref="SaveProblem"/> says why not.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -20,4 +20,10 @@ public interface IPreferenceStore
     /// the way leaves either all of them or none on disk.
     /// </summary>
     void Commit(PreferenceBatch batch);
+
+    /// <summary>
+    /// Why changes are not reaching the disk at the moment (a full disk, an I/O error, a file that
+    /// cannot be used), or null while every change does. The run goes on with its changes either way.
+    /// </summary>
+    string? SaveProblem => null;
 }

@@ -6,34 +6,35 @@ namespace Velmora.Platform.Storage;
 /// <summary>
 /// The preference store on a SQLite file. Reads come from a cache loaded when the store opens;
 /// every set is committed synchronously (WAL with synchronous=FULL) before it returns, so a
-/// killed process keeps it. A batch is one transaction: on disk it is there whole or not at all. A file SQLite cannot read is moved aside and the store starts empty;
-/// if no file can be used at all the store keeps working in memory and says so in the log.
+/// killed process keeps it, and a batch is one transaction: on disk whole or not at all.
+/// Only a damaged file is moved aside (numbered, never over an earlier one). When the disk is
+/// full, fails or the file cannot be used, the file is left as it is, the run goes on with its
+/// changes in memory and <see cref="SaveProblem"/> says why; the changes are written with the
+/// next write that the disk takes.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
-    /// <summary>Suffix of a database file that could not be read and was moved aside.</summary>
+    /// <summary>A damaged file is moved to its name with this suffix and a number: preferences.db.corrupt.1, .2, …</summary>
     public const string CorruptSuffix = ".corrupt";
 
     /// <summary>How long a statement waits for a lock held by another process, in seconds.</summary>
     const int BusyTimeoutSeconds = 5;
 
-    /// <summary>SQLite's result codes for a file another connection holds.</summary>
-    const int SqliteBusy = 5, SqliteLocked = 6;
+    /// <summary>Free space below which an I/O error is taken for a full disk.</summary>
+    const long NearlyFullBytes = 1 << 20;
 
     const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID;";
-    const string SelectAllSql = "SELECT key, kind, value FROM preferences;";
     const string UpsertSql =
         "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
     const string DeleteSql = "DELETE FROM preferences WHERE key = $key;";
 
-    /// <summary>Stored in the kind column; floats are kept as their 32 raw bits so they round-trip exactly.</summary>
-    enum ValueKind : long { Int = 0, Float = 1, Text = 2 }
-
-    readonly record struct StoredValue(ValueKind Kind, int Number, string? Text);
-
     readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
+
+    /// <summary>Keys whose value in the cache (or absence from it) has not reached the file yet.</summary>
+    readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+
     readonly GameLog _log;
     SqliteConnection? _connection;
     SqliteCommand? _upsert;
@@ -43,7 +44,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         FilePath = Path.GetFullPath(filePath);
         _log = log;
-        OpenOrRecover();
+        Open();
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -52,86 +53,90 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>False when no database could be opened and values live only for this run.</summary>
     public bool IsPersistent => _connection is not null;
 
+    /// <summary>Why this run's progress is not reaching the disk, or null while it does.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Where the damaged files of earlier opens went, in order; empty when none was moved.</summary>
+    public IReadOnlyList<string> MovedAside => _movedAside;
+
+    readonly List<string> _movedAside = new();
+
     public int GetInt(string key, int defaultValue = 0) =>
-        _cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Number : defaultValue;
+        _cache.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Number : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? BitConverter.Int32BitsToSingle(v.Number) : defaultValue;
+        _cache.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? BitConverter.Int32BitsToSingle(v.Number) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text! : defaultValue;
+        _cache.TryGetValue(key, out var v) && v.Kind == StoredKind.Text ? v.Text! : defaultValue;
 
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Store(key, new StoredValue(ValueKind.Int, value, null));
+    public void SetInt(string key, int value) => Commit(new PreferenceBatch().SetInt(key, value));
 
-    public void SetFloat(string key, float value) =>
-        Store(key, new StoredValue(ValueKind.Float, BitConverter.SingleToInt32Bits(value), null));
+    public void SetFloat(string key, float value) => Commit(new PreferenceBatch().SetFloat(key, value));
 
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Store(key, new StoredValue(ValueKind.Text, 0, value));
-    }
+    public void SetString(string key, string value) => Commit(new PreferenceBatch().SetString(key, value));
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_cache.Remove(key) || _delete is null) return;
-        try
-        {
-            Delete(key);
-        }
-        catch (SqliteException e)
-        {
-            _log.Error($"Preference store could not delete \"{key}\": {e.Message}");
-        }
+        if (_cache.ContainsKey(key)) Commit(new PreferenceBatch().DeleteKey(key));
     }
 
     public void Commit(PreferenceBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
         if (batch.IsEmpty) return;
-        // As with a single set, the run sees the batch even if the disk refuses it.
+        // The run sees the batch even if the disk refuses it.
         foreach (var c in batch.Changes)
         {
             if (c.Kind == PreferenceChangeKind.Delete) _cache.Remove(c.Key);
-            else _cache[c.Key] = ToStored(c);
+            else _cache[c.Key] = StoredValue.Of(c);
+            _unsaved.Add(c.Key);
         }
-        if (_connection is null || _upsert is null || _delete is null) return;
+        Flush();
+    }
 
+    /// <summary>
+    /// Writes every unsaved key in one transaction: this change and any the disk refused before,
+    /// so the file moves from one whole state to the next and never holds half of one.
+    /// </summary>
+    void Flush()
+    {
+        if (_connection is null || _unsaved.Count == 0) return;
         SqliteTransaction? transaction = null;
         try
         {
             transaction = _connection.BeginTransaction();
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
-            foreach (var c in batch.Changes)
+            _upsert!.Transaction = transaction;
+            _delete!.Transaction = transaction;
+            foreach (string key in _unsaved)
             {
-                if (c.Kind == PreferenceChangeKind.Delete) Delete(c.Key);
-                else Upsert(c.Key, ToStored(c));
+                if (_cache.TryGetValue(key, out var value)) Upsert(key, value);
+                else Delete(key);
             }
             transaction.Commit();
+            if (SaveProblem is not null) _log.Info($"Preference store {FilePath} saves again; the progress of this run is on disk.");
+            SaveProblem = null;
+            _unsaved.Clear();
         }
         catch (SqliteException e)
         {
             TryRollBack(transaction);
-            _log.Error($"Preference store could not save {string.Join(", ", batch.Keys.Select(k => $"\"{k}\""))}: {e.Message}");
+            string reason = ReasonFor(e);
+            // Said once per reason, not at every set while the disk stays full.
+            if (reason != SaveProblem)
+                _log.Error($"Preference store could not save {string.Join(", ", _unsaved.Select(k => $"\"{k}\""))} ({reason}: {e.Message}); the progress of this run is kept in memory.");
+            SaveProblem = reason;
         }
         finally
         {
-            _upsert.Transaction = null;
-            _delete.Transaction = null;
+            _upsert!.Transaction = null;
+            _delete!.Transaction = null;
             transaction?.Dispose();
         }
     }
-
-    static StoredValue ToStored(PreferenceBatch.Change c) => c.Kind switch
-    {
-        PreferenceChangeKind.Int => new StoredValue(ValueKind.Int, c.Int, null),
-        PreferenceChangeKind.Float => new StoredValue(ValueKind.Float, BitConverter.SingleToInt32Bits(c.Float), null),
-        _ => new StoredValue(ValueKind.Text, 0, c.Text),
-    };
 
     static void TryRollBack(SqliteTransaction? transaction)
     {
@@ -149,7 +154,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         _upsert!.Parameters["$key"].Value = key;
         _upsert.Parameters["$kind"].Value = (long)value.Kind;
-        _upsert.Parameters["$value"].Value = value.Kind == ValueKind.Text ? value.Text! : value.Number;
+        _upsert.Parameters["$value"].Value = value.Kind == StoredKind.Text ? value.Text! : value.Number;
         _upsert.ExecuteNonQuery();
     }
 
@@ -161,6 +166,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void Dispose()
     {
+        if (_unsaved.Count > 0)
+        {
+            Flush();
+            if (_unsaved.Count > 0)
+                _log.Error($"Preference store {FilePath}: {_unsaved.Count} changed keys of this run were not saved ({SaveProblem}).");
+        }
+        CloseConnection();
+    }
+
+    void CloseConnection()
+    {
         _upsert?.Dispose();
         _delete?.Dispose();
         _connection?.Dispose();
@@ -169,133 +185,179 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection = null;
     }
 
-    void Store(string key, StoredValue value)
+    void Open()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        // The run sees the new value even if the disk refuses it; the failure is logged.
-        _cache[key] = value;
-        if (_upsert is null) return;
+        // SQLite would open beside an unusable log or shared memory and only fail at the first write.
+        if (SidecarProblem() is { } sidecar)
+        {
+            NotSaving(sidecar, "");
+            ReadWithoutWriting();
+            return;
+        }
+        if (TryOpen(out var failure)) return;
+        if (SqliteFailure.IsDamage(failure!))
+        {
+            if (!TryMoveAside(out string? asidePath, out string? moveFailure))
+            {
+                _log.Error($"Preference store {FilePath} is damaged ({failure!.Message}) and could not be moved aside ({moveFailure}); progress of this run will not be saved.");
+                SaveProblem = SqliteFailure.Reason(failure);
+                return;
+            }
+            _log.Error($"Preference store {FilePath} is damaged ({failure!.Message}); moved it to {asidePath} and started empty.");
+            if (TryOpen(out failure)) return;
+            NotSaving(ReasonFor(failure!), failure!.Message);
+            return;
+        }
+        // Not damage: a full disk, an I/O error, a lock, a file that cannot be opened. The file is
+        // the player's progress and stays as it is; the run reads what it can and goes on in memory.
+        NotSaving(ReasonFor(failure!), failure!.Message);
+        ReadWithoutWriting();
+    }
+
+    /// <summary>
+    /// SQLite reports a full disk met while it sizes its shared memory or log as an I/O error; the
+    /// free space of the folder tells the two apart.
+    /// </summary>
+    string ReasonFor(Exception failure)
+    {
+        string reason = SqliteFailure.Reason(failure);
+        if (reason != SqliteFailure.DiskError) return reason;
         try
         {
-            Upsert(key, value);
+            string folder = Path.GetDirectoryName(FilePath) ?? FilePath;
+            return new DriveInfo(folder).AvailableFreeSpace < NearlyFullBytes ? SqliteFailure.DiskFull : reason;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            _log.Error($"Preference store could not save \"{key}\": {e.Message}");
+            return reason;
         }
     }
 
-    void OpenOrRecover()
+    void NotSaving(string reason, string detail)
     {
-        if (TryOpen(out var failure)) return;
-        if (failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
+        SaveProblem = reason;
+        string said = detail.Length > 0 ? $"{reason}: {detail}" : reason;
+        _log.Error($"Preference store {FilePath} cannot be used ({said}); progress of this run is kept in memory and will not be saved.");
+    }
+
+    /// <summary>A write-ahead log or shared-memory file beside the database that cannot be opened for reading and writing.</summary>
+    string? SidecarProblem()
+    {
+        foreach (string suffix in new[] { "-wal", "-shm" })
         {
-            // Another process holds the file; it is not ours to move.
-            _log.Error($"Preference store {FilePath} is locked ({failure.Message}); progress of this run will not be saved.");
-            return;
+            string path = FilePath + suffix;
+            if (Directory.Exists(path)) return $"{Path.GetFileName(path)} is not a file";
+            if (!File.Exists(path)) continue;
+            try
+            {
+                using var _ = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"{Path.GetFileName(path)} cannot be used";
+            }
         }
-        if (!File.Exists(FilePath))
+        return null;
+    }
+
+    /// <summary>Loads the values from a file that cannot be written, so the run shows the player's progress.</summary>
+    void ReadWithoutWriting()
+    {
+        if (!File.Exists(FilePath)) return;
+        // Read-only first, which still sees the write-ahead log; a log or shared memory that cannot
+        // be used leaves the main file alone, read as it is.
+        string[] sources = { FilePath, new Uri(FilePath).AbsoluteUri + "?immutable=1" };
+        foreach (string source in sources)
         {
-            _log.Error($"Preference store {FilePath} could not be created ({failure!.Message}); progress of this run will not be saved.");
-            return;
+            try
+            {
+                using var connection = Connect(source, SqliteOpenMode.ReadOnly);
+                connection.Open();
+                PreferenceRows.Load(connection, _cache, _log);
+                return;
+            }
+            catch (SqliteException)
+            {
+                _cache.Clear();
+            }
         }
-        string asidePath = FilePath + CorruptSuffix;
-        if (!TryMoveAside(asidePath, out var moveFailure))
-        {
-            _log.Error($"Preference store {FilePath} is unreadable ({failure!.Message}) and could not be moved aside ({moveFailure}); progress of this run will not be saved.");
-            return;
-        }
-        _log.Error($"Preference store {FilePath} is unreadable ({failure!.Message}); moved it to {asidePath} and started empty.");
-        if (!TryOpen(out failure))
-            _log.Error($"Preference store {FilePath} could not be created ({failure!.Message}); progress of this run will not be saved.");
+        _log.Error($"Preference store {FilePath} could not be read either; this run starts from defaults.");
     }
 
     bool TryOpen(out Exception? failure)
     {
         failure = null;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a moved-aside file must be closed.
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
-        }.ToString());
+        SqliteConnection? connection = null;
         try
         {
             string? directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
             connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = FULL;");
             string check = Convert.ToString(Execute(connection, "PRAGMA quick_check;")) ?? "";
-            if (check != "ok") throw new InvalidDataException($"integrity check: {check}");
+            if (check != "ok") throw new DamagedFileException($"integrity check: {check}");
             Execute(connection, CreateTableSql);
-            LoadCache(connection);
+            // A file SQLite can read but not write (read-only file or disk) shows at the first write; find out now.
+            Execute(connection, "BEGIN IMMEDIATE; ROLLBACK;");
+            PreferenceRows.Load(connection, _cache, _log);
             _upsert = Prepare(connection, UpsertSql, ("$key", SqliteType.Text), ("$kind", SqliteType.Integer), ("$value", null));
             _delete = Prepare(connection, DeleteSql, ("$key", SqliteType.Text));
             _connection = connection;
             return true;
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteException or DamagedFileException or IOException or UnauthorizedAccessException)
         {
             _cache.Clear();
-            _upsert?.Dispose();
-            _delete?.Dispose();
-            _upsert = null;
-            _delete = null;
-            connection.Dispose();
+            CloseConnection();
+            connection?.Dispose();
             failure = e;
             return false;
         }
     }
 
-    void LoadCache(SqliteConnection connection)
+    static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {
-        using var select = connection.CreateCommand();
-        select.CommandText = SelectAllSql;
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            var kind = (ValueKind)reader.GetInt64(1);
-            // Kinds this build does not know are left in the file untouched.
-            switch (kind)
-            {
-                case ValueKind.Int:
-                case ValueKind.Float:
-                    long number = reader.GetInt64(2);
-                    if (number is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"\"{key}\" holds {number}, not a 32-bit value");
-                    _cache[key] = new StoredValue(kind, (int)number, null);
-                    break;
-                case ValueKind.Text:
-                    _cache[key] = new StoredValue(kind, 0, reader.GetString(2));
-                    break;
-            }
-        }
-    }
+        DataSource = dataSource,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose, and a moved-aside file must be closed.
+        Pooling = false,
+        DefaultTimeout = BusyTimeoutSeconds,
+    }.ToString());
 
-    bool TryMoveAside(string asidePath, out string? failure)
+    /// <summary>Moves the damaged file (and its write-ahead log) to the first free numbered name.</summary>
+    bool TryMoveAside(out string? asidePath, out string? failure)
     {
+        asidePath = null;
         failure = null;
         try
         {
-            File.Move(FilePath, asidePath, overwrite: true);
+            for (int n = 1; ; n++)
+            {
+                string candidate = $"{FilePath}{CorruptSuffix}.{n}";
+                if (File.Exists(candidate) || File.Exists(candidate + "-wal") || Directory.Exists(candidate)) continue;
+                File.Move(FilePath, candidate, overwrite: false);
+                asidePath = candidate;
+                break;
+            }
             // A write-ahead log belongs to the file it was written for; replayed into a new file it would corrupt it.
-            MoveIfPresent(FilePath + "-wal", asidePath + "-wal");
+            if (File.Exists(FilePath + "-wal")) File.Move(FilePath + "-wal", asidePath + "-wal", overwrite: false);
             File.Delete(FilePath + "-shm");
+            _movedAside.Add(asidePath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failure = e.Message;
+            // Half a move (the file gone, its log still here) would pair the log with a new file: undo it.
+            if (asidePath is not null && !File.Exists(FilePath))
+            {
+                try { File.Move(asidePath, FilePath, overwrite: false); }
+                catch (Exception back) when (back is IOException or UnauthorizedAccessException) { failure += $"; it stays at {asidePath}"; }
+            }
             return false;
         }
-    }
-
-    static void MoveIfPresent(string from, string to)
-    {
-        if (File.Exists(from)) File.Move(from, to, overwrite: true);
     }
 
     static object? Execute(SqliteConnection connection, string sql)

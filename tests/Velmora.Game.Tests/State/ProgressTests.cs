@@ -63,6 +63,46 @@ public class ProgressTests
         if (after is { } a) Assert.Equal(a, _store.GetFloat("4 race_Time"));
     }
 
+    [Theory]
+    // stored best (bits, so NaN and infinities fit), race time, stored after
+    [InlineData(0x7FC0_0000, 35f, 35f)] // NaN: never beaten by a comparison, replaced by the next real time
+    [InlineData(0x7F80_0000, 41.5f, 41.5f)] // +infinity
+    [InlineData(unchecked((int)0xFF80_0000), 12f, 12f)] // -infinity: everything compares above it
+    [InlineData(0, 12f, 12f)] // zero
+    [InlineData(unchecked((int)0xC040_0000), 12f, 12f)] // -3 s
+    [InlineData(0x41C8_0000, float.NaN, 25f)] // 25 s stays: a race time that is not a number is no best time
+    [InlineData(0x41C8_0000, 0f, 25f)]
+    public void A_stored_best_time_that_is_no_real_time_gives_way_to_the_next_real_one(int storedBits, float raceTime, float after)
+    {
+        _store.SetFloat("4 race_Time", BitConverter.Int32BitsToSingle(storedBits));
+        Progress().OfferBestTime(4, raceTime);
+        Assert.Equal(after, _store.GetFloat("4 race_Time"));
+
+        // The rule holds for a win too.
+        _store.SetFloat("5 race_Time", BitConverter.Int32BitsToSingle(storedBits));
+        Assert.Equal(after == raceTime, Progress().RecordWin(new RaceWin(0, 0, 5, raceTime)).NewBestTime);
+        Assert.Equal(after, _store.GetFloat("5 race_Time"));
+    }
+
+    [Theory]
+    // coins before, prize, coins after
+    [InlineData(int.MaxValue - 50, 200, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 200, 200, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -200, int.MinValue)]
+    public void Coins_stop_at_the_32_bit_limit_instead_of_turning_round(int coins, int prize, int after)
+    {
+        _store.SetInt("CoinsGame", coins);
+        Progress().RecordWin(new RaceWin(1, prize, 2, 12f));
+        Assert.Equal(after, Saved.CoinsGame);
+
+        _store.SetInt("CoinsGame", coins);
+        var clock = new ManualWallClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        Assert.True(Progress(clock).TryClaimDailyReward(out int balance));
+        Assert.Equal((int)Math.Min((long)coins + Velmora.Game.State.Progress.DailyRewardCoins, int.MaxValue), balance);
+        Assert.Equal(balance, Saved.CoinsGame);
+    }
+
     [Fact]
     public void The_unlock_rule_opens_levels_one_to_levels_unlocked()
     {

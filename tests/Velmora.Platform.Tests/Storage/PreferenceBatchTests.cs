@@ -59,7 +59,7 @@ public sealed class PreferenceBatchTests : IDisposable
     }
 
     [Fact]
-    public void A_batch_the_disk_refuses_half_way_leaves_nothing_of_it_in_the_file_and_says_so()
+    public void A_batch_the_disk_refuses_half_way_leaves_nothing_of_it_in_the_file_until_the_disk_takes_it_whole()
     {
         using (var store = Open())
         {
@@ -69,13 +69,21 @@ public sealed class PreferenceBatchTests : IDisposable
             store.Commit(AWin());
             Assert.Equal(1400, store.GetInt("CoinsGame")); // the run goes on with what it set
             Assert.Contains("\"LevelsUnlocked\"", Assert.Single(_log.Lines));
-            store.SetInt("Tutorial_", 1); // and the store still works afterwards
+            Assert.NotNull(store.SaveProblem);
+            store.SetInt("Tutorial_", 1); // refused with the batch it would otherwise overtake
         }
 
-        using var reopened = Open();
-        Assert.Equal(100, reopened.GetInt("CoinsGame"));
-        Assert.False(reopened.HasKey("carSaved") || reopened.HasKey("4 race_Time") || reopened.HasKey("LevelsUnlocked"));
-        Assert.Equal(1, reopened.GetInt("Tutorial_"));
+        using (var reopened = Open())
+        {
+            Assert.Equal(100, reopened.GetInt("CoinsGame"));
+            Assert.False(reopened.HasKey("carSaved") || reopened.HasKey("4 race_Time") || reopened.HasKey("LevelsUnlocked"));
+            Assert.False(reopened.HasKey("Tutorial_"));
+            Allow();
+            reopened.SetInt("Tutorial_", 1);
+            Assert.Null(reopened.SaveProblem);
+        }
+        using var again = Open();
+        Assert.Equal(1, again.GetInt("Tutorial_"));
     }
 
     void Refuse(string key)
@@ -85,6 +93,15 @@ public sealed class PreferenceBatchTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText =
             $"CREATE TRIGGER refuse BEFORE INSERT ON preferences WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'refused'); END;";
+        command.ExecuteNonQuery();
+    }
+
+    void Allow()
+    {
+        using var connection = new SqliteConnection($"Data Source={DbFile};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "DROP TRIGGER refuse;";
         command.ExecuteNonQuery();
     }
 

@@ -87,24 +87,71 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void An_unreadable_file_is_moved_aside_logged_and_replaced_by_an_empty_store(string damage)
+    public void A_damaged_file_is_moved_aside_under_a_new_number_each_time_and_an_empty_store_takes_its_place(string damage)
     {
-        byte[] damaged = Damage(damage);
-        File.WriteAllBytes(DbFile, damaged);
+        // An earlier build's moved-aside file, which must survive too.
+        File.WriteAllBytes(DbFile + SqlitePreferenceStore.CorruptSuffix, new byte[] { 1, 2, 3 });
+        byte[] first = Damage(damage), second = Damage(damage);
+        second[^1] ^= 0x5A;
+
+        for (int time = 1; time <= 2; time++)
+        {
+            File.WriteAllBytes(DbFile, time == 1 ? first : second);
+            using var store = Open();
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.SaveProblem);
+            Assert.False(store.HasKey("CoinsGame"));
+            Assert.Equal(DbFile + SqlitePreferenceStore.CorruptSuffix + "." + time, Assert.Single(store.MovedAside));
+            store.SetInt("CoinsGame", 40 * time);
+            store.Dispose();
+            // The next damage comes over the new store.
+            File.Delete(DbFile);
+        }
+
+        Assert.Equal(first, File.ReadAllBytes(DbFile + SqlitePreferenceStore.CorruptSuffix + ".1"));
+        Assert.Equal(second, File.ReadAllBytes(DbFile + SqlitePreferenceStore.CorruptSuffix + ".2"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(DbFile + SqlitePreferenceStore.CorruptSuffix));
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.All(_log.Lines, l => Assert.Contains("is damaged", l));
+    }
+
+    [Fact]
+    public void Rows_this_game_cannot_read_are_skipped_one_by_one_logged_and_left_in_the_file()
+    {
+        using (var store = Open()) store.SetInt("CoinsGame", 1250);
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbFile};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = """
+                INSERT INTO preferences (key, kind, value) VALUES
+                  ('Cars', 0, 1099511627776),          -- an int past 32 bits
+                  ('LevelsUnlocked', 0, 'four'),        -- an int kind holding text
+                  ('3 race_Time', 1, 12.5),             -- a float kind holding a real, not its bits
+                  ('carSaved', 2, 42),                  -- a text kind holding a number
+                  ('AssetBundleHash', 2, x'00ff'),      -- a text kind holding bytes
+                  ('future', 9, 'x');                   -- a kind this build does not know
+                """;
+            insert.ExecuteNonQuery();
+        }
 
         using (var store = Open())
         {
             Assert.True(store.IsPersistent);
-            Assert.False(store.HasKey("CoinsGame"));
-            store.SetInt("CoinsGame", 40);
+            Assert.Equal(1250, store.GetInt("CoinsGame"));
+            Assert.Equal((1, 1, -1f, "0"), (store.GetInt("Cars", 1), store.GetInt("LevelsUnlocked", 1),
+                store.GetFloat("3 race_Time", -1f), store.GetString("carSaved", "0")));
+            Assert.False(store.HasKey("AssetBundleHash") || store.HasKey("future"));
+            Assert.Empty(store.MovedAside);
+            store.SetInt("Cars", 2); // a new value replaces the unreadable one
         }
 
-        Assert.Equal(damaged, File.ReadAllBytes(DbFile + SqlitePreferenceStore.CorruptSuffix));
-        var error = Assert.Single(_log.Lines);
-        Assert.Contains(DbFile + SqlitePreferenceStore.CorruptSuffix, error);
+        string[] skipped = { "\"Cars\"", "\"LevelsUnlocked\"", "\"3 race_Time\"", "\"carSaved\"", "\"AssetBundleHash\"", "\"future\"" };
+        Assert.Equal(skipped.Length, _log.Lines.Count);
+        Assert.All(skipped, key => Assert.Contains(_log.Lines, l => l.Contains("skipped " + key)));
         using var reopened = Open();
-        Assert.Equal(40, reopened.GetInt("CoinsGame"));
-        Assert.Single(_log.Lines);
+        Assert.Equal(2, reopened.GetInt("Cars"));
+        Assert.Equal(skipped.Length * 2 - 1, _log.Lines.Count); // the other five are still there, still skipped
     }
 
     [Fact]

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Velmora.Game.State;
+using Velmora.Platform.Logging;
+using Velmora.Platform.Storage;
+using Xunit.Abstractions;
+
+namespace Velmora.Game.Tests.State;
+
+/// <summary>
+/// A child process wins a race or buys a car and is killed at each of its disk flushes in turn
+/// (strace fails the Nth fsync or fdatasync with SIGKILL); every time the store reopens at the
+/// progress before or after, never a mix of the two.
+/// </summary>
+public sealed class FlushKillTests : IDisposable
+{
+    /// <summary>A guard against a child that hangs; not a timing of anything.</summary>
+    static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
+
+    static readonly string[] FlushCalls = { "fsync", "fdatasync" };
+
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-flushes-" + Guid.NewGuid().ToString("N"));
+    readonly ITestOutputHelper _output;
+
+    public FlushKillTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>What the progress keys read: coins, levels open, place, cars, carSaved, level 3 defeated, level 3's best time.</summary>
+    public readonly record struct Snapshot(int Coins, int Levels, int Position, int Cars, string CarSaved, bool Defeated3, float Best4);
+
+    /// <summary>The player before: 1000 coins, levels 1 to 3 open, levels 1 and 2 won.</summary>
+    static readonly Snapshot Before = new(1000, 3, 2, 3, "0", false, 30f);
+
+    /// <summary>Child arguments (after the folder) and the progress after them.</summary>
+    public static TheoryData<string, string, Snapshot> Changes => new()
+    {
+        { "a win of the newest level", "win 3", Before with { Coins = 1200, Levels = 4, Position = 3, Cars = 4, Defeated3 = true, Best4 = 17f } },
+        { "a purchase", "buy 6 300", Before with { Coins = 700, CarSaved = "06" } },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Changes))]
+    public void A_child_killed_at_any_of_its_flushes_leaves_the_old_progress_or_the_new(string change, string command, Snapshot after)
+    {
+        SkipWithoutStrace();
+        string[] words = command.Split(' ');
+        var flushes = CountFlushes(words);
+        Assert.True(flushes.Values.Sum() > 0, $"{change}: the child never flushed");
+        _output.WriteLine($"{change}: " + string.Join(", ", flushes.Select(f => $"{f.Value} × {f.Key}")));
+
+        foreach (var (call, count) in flushes)
+        {
+            for (int n = 1; n <= count; n++)
+            {
+                string dir = Seeded($"{call}-{n}");
+                int exit = RunChild(dir, words, "-e", $"trace={call}", "-e", $"inject={call}:signal=SIGKILL:when={n}");
+                Assert.True(exit != 0, $"{change}: the child was not killed at {call} {n}");
+                var found = Read(dir);
+                Assert.True(found == Before || found == after, $"{change}, killed at {call} {n}: a mix {found}");
+                _output.WriteLine($"  killed at {call} {n}: {(found == Before ? "old" : "new")} progress");
+            }
+        }
+    }
+
+    /// <summary>Runs the change once, untouched, and counts its flushes of each kind.</summary>
+    Dictionary<string, int> CountFlushes(string[] words)
+    {
+        string dir = Seeded("count");
+        string trace = Path.Combine(_folder, "trace");
+        Assert.Equal(0, RunChild(dir, words, "-o", trace, "-e", "trace=" + string.Join(",", FlushCalls)));
+        string text = File.ReadAllText(trace);
+        return FlushCalls.ToDictionary(c => c, c => Regex.Matches(text, $@"\b{c}\(").Count);
+    }
+
+    string Seeded(string name)
+    {
+        string dir = Path.Combine(_folder, name);
+        using var store = new SqlitePreferenceStore(Path.Combine(dir, "preferences.db"), new GameLog());
+        store.Commit(new PreferenceBatch()
+            .SetInt(PreferenceKeys.CoinsGame, Before.Coins)
+            .SetInt(PreferenceKeys.LevelsUnlocked, Before.Levels)
+            .SetInt(PreferenceKeys.PlayerPosition, Before.Position)
+            .SetInt(PreferenceKeys.Cars, Before.Cars)
+            .SetInt(PreferenceKeys.LevelDefeated(1), 1)
+            .SetInt(PreferenceKeys.LevelDefeated(2), 1));
+        return dir;
+    }
+
+    static Snapshot Read(string dir)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(dir, "preferences.db"), new GameLog());
+        var saved = new SavedPlayerState(store);
+        Assert.True(saved.IsLevelDefeated(1) && saved.IsLevelDefeated(2), "the seeded progress is gone");
+        return new Snapshot(saved.CoinsGame, saved.LevelsUnlocked, saved.PlayerPosition, saved.Cars, saved.CarSaved,
+            saved.IsLevelDefeated(3), saved.GetBestRaceTime(4, SavedPlayerState.DefaultBestRaceTime));
+    }
+
+    /// <summary>Runs the child program under strace with the given options; returns its exit code.</summary>
+    static int RunChild(string dir, string[] words, params string[] straceOptions)
+    {
+        var info = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add("-f");
+        info.ArgumentList.Add("-qq");
+        if (!straceOptions.Contains("-o"))
+        {
+            info.ArgumentList.Add("-o");
+            info.ArgumentList.Add("/dev/null");
+        }
+        foreach (var o in straceOptions) info.ArgumentList.Add(o);
+        info.ArgumentList.Add("dotnet");
+        info.ArgumentList.Add(ChildAssembly());
+        info.ArgumentList.Add(words[0]);
+        info.ArgumentList.Add(dir);
+        foreach (var w in words.Skip(1)) info.ArgumentList.Add(w);
+        using var child = Process.Start(info)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var error = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(Guard))
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("the child hung");
+        }
+        child.WaitForExit();
+        if (child.ExitCode == 0) Assert.Contains("problem: none", output.Result);
+        return child.ExitCode;
+    }
+
+    static void SkipWithoutStrace()
+    {
+        string? failure;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("strace", "-qq -o /dev/null true") { RedirectStandardError = true })!;
+            string error = probe.StandardError.ReadToEnd();
+            probe.WaitForExit();
+            failure = probe.ExitCode == 0 ? null : error.Trim();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            failure = e.Message;
+        }
+        Skip.If(failure is not null, $"strace kills the child at each flush and is not usable here (scripts/setup installs it): {failure}");
+    }
+
+    /// <summary>The build records where the child program was built; see the test project file.</summary>
+    static string ChildAssembly()
+    {
+        string? path = typeof(FlushKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "PrefsChildAssembly")?.Value;
+        Assert.True(File.Exists(path), $"child program not found at \"{path}\"; build tests/Velmora.PrefsChild");
+        return path!;
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
