@@ -1,0 +1,40 @@
+using Velmora.Platform.Objects;
+
+namespace Velmora.Game.UI;
+
+/// <summary>Switches lists of objects on and off, in order, each time its own object is activated and each time it goes out.</summary>
+public sealed class Enable_Disable : Component, IActivated, IDeactivated
+{
+    public List<SceneObject?> Activate_On_Enable = new();
+    public List<SceneObject?> Deactivate_On_Enable = new();
+    public List<SceneObject?> Activate_On_Disable = new();
+    public List<SceneObject?> Deactivate_On_Disable = new();
+
+    // Absent (or destroyed) entries are passed by on both sides: a gap in a list must not keep
+    // the rest of it from switching.
+    public void OnActivated()
+    {
+        SwitchAll(Activate_On_Enable, true);
+        SwitchAll(Deactivate_On_Enable, false);
+    }
+
+    public void OnDeactivated()
+    {
+        SwitchAll(Activate_On_Disable, true);
+        SwitchAll(Deactivate_On_Disable, false);
+    }
+
+    static void SwitchAll(List<SceneObject?> objects, bool active)
+    {
+        foreach (var obj in objects)
+            if (obj is { IsDestroyed: false }) obj.SetActive(active);
+    }
+
+    protected override void OnCopied()
+    {
+        Activate_On_Enable = new List<SceneObject?>(Activate_On_Enable);
+        Deactivate_On_Enable = new List<SceneObject?>(Deactivate_On_Enable);
+        Activate_On_Disable = new List<SceneObject?>(Activate_On_Disable);
+        Deactivate_On_Disable = new List<SceneObject?>(Deactivate_On_Disable);
+    }
+}
