@@ -35,8 +35,7 @@ public sealed class FadeImage : Component, IEveryFrame
     {
         if (!isLerping) return;
         currentTime += Time.FrameSeconds;
-        // A zero length would give 0 / 0 on a paused frame; such a fade is simply done.
-        float t = durationOfLerp > 0f ? Math.Clamp(currentTime / durationOfLerp, 0f, 1f) : 1f;
+        float t = LerpShare.Of(currentTime, durationOfLerp);
         if (Get<UiImage>() is { } image) image.Alpha = initialAlpha + (finalAlpha - initialAlpha) * t;
         if (t >= 1f) isLerping = false;
     }

@@ -37,7 +37,7 @@ public sealed class LerpPosition : Component, IActivated, IEveryFrame
     {
         if (!isLerping) return;
         lerpStartTime += Time.FrameSeconds;
-        float t = lerpDuration > 0f ? Math.Clamp(lerpStartTime / lerpDuration, 0f, 1f) : 1f;
+        float t = LerpShare.Of(lerpStartTime, lerpDuration);
         Transform.LocalPosition = initialPosition + (finalPosition - initialPosition) * t;
         Transform.LocalEulerAngles = initialEulerAngles + (finalEulerAngles - initialEulerAngles) * t;
         if (t < 1f) return;
