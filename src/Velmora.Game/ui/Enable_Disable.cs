@@ -20,6 +20,9 @@ public sealed class Enable_Disable : Component, IActivated, IDeactivated
 
     public void OnDeactivated()
     {
+        // A scene change takes this object out with the rest; switching objects on then would
+        // wake their activation work (sounds, events, typewriters) in a scene that is going.
+        if (Owner.Scene.IsUnloading) return;
         SwitchAll(Activate_On_Disable, true);
         SwitchAll(Deactivate_On_Disable, false);
     }

@@ -178,6 +178,32 @@ public class SmallBehaviourTests
         Assert.Equal((false, false, true), State());
     }
 
+    sealed class ActivationCount : Component, IActivated
+    {
+        public int Count;
+        public void OnActivated() => Count++;
+    }
+
+    [Fact]
+    public void Enable_Disable_taken_out_by_a_scene_change_switches_nothing_on()
+    {
+        ActivationCount later = null!;
+        var ui = new UiScene((scene, canvas) =>
+        {
+            var toggle = UiScene.Add<Enable_Disable>(scene, canvas, "Panel");
+            later = scene.CreateObject("Later").Add<ActivationCount>();
+            later.Owner.SetActive(false);
+            toggle.Activate_On_Disable.Add(later.Owner);
+        });
+        ui.Host.AddScene("Race", scene => scene.CreateObject("Car"));
+        ui.Frames(1);
+
+        ui.Host.World.Scenes.Load("Race");
+        ui.Frames(1);
+
+        Assert.Equal(0, later.Count);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
