@@ -32,12 +32,4 @@ public sealed class Enable_Disable : Component, IActivated, IDeactivated
         foreach (var obj in objects)
             if (obj is { IsDestroyed: false }) obj.SetActive(active);
     }
-
-    protected override void OnCopied()
-    {
-        Activate_On_Enable = new List<SceneObject?>(Activate_On_Enable);
-        Deactivate_On_Enable = new List<SceneObject?>(Deactivate_On_Enable);
-        Activate_On_Disable = new List<SceneObject?>(Activate_On_Disable);
-        Deactivate_On_Disable = new List<SceneObject?>(Deactivate_On_Disable);
-    }
 }

@@ -35,10 +35,4 @@ public sealed class Fade : Component, IActivated
         yield return Wait.GameSeconds(OverlaySeconds);
         Owner.SetActive(false);
     }
-
-    protected override void OnCopied()
-    {
-        ObjectsToActivate = new List<SceneObject?>(ObjectsToActivate);
-        ObjectsToDeactivate = new List<SceneObject?>(ObjectsToDeactivate);
-    }
 }
