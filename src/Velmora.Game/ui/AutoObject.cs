@@ -5,9 +5,10 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// Each time it is activated, waits <see cref="Time"/> seconds of game time, then switches
-/// <see cref="Object"/> (on when <see cref="Active"/> is set, off otherwise — <see cref="DeActivate"/>
-/// asks for off) and, with <see cref="Deactivate_This"/>, its own object off: banners that show for
-/// a moment use it.
+/// <see cref="Object"/>, when there is one, on when <see cref="Active"/> is set and
+/// <see cref="DeActivate"/> is not, off otherwise (the flag's name asks for off, so it wins), and,
+/// with <see cref="Deactivate_This"/>, its own object off: banners that show for a moment use it.
+/// A wait of 0 switches on the frame after the activation.
 /// </summary>
 public sealed class AutoObject : Component, IActivated
 {

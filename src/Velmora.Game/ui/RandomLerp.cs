@@ -32,7 +32,7 @@ public sealed class RandomLerp : Component, IEveryFrame
     {
         if (!isLerping) return;
         startTime += Time.FrameSeconds;
-        float t = Math.Clamp(startTime / LegSeconds, 0f, 1f);
+        float t = LerpShare.Of(startTime, LegSeconds);
         Transform.LocalPosition = Vector3.Lerp(initialPosition, finalPosition, t);
         if (t < 1f) return;
         isLerping = false;

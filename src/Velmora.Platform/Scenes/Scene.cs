@@ -22,6 +22,13 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// The scene is being replaced: its objects are going out and being destroyed. Deactivation
+    /// work that would switch other objects on checks it, so a scene change wakes nothing that is
+    /// about to go.
+    /// </summary>
+    public bool IsUnloading { get; internal set; }
+
     /// <summary>Creates an object in this scene, under <paramref name="parent"/> when given (local pose at the origin).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {

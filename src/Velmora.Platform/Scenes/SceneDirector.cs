@@ -95,6 +95,7 @@ public sealed class SceneDirector
         var build = position >= 0 ? BuildList.BuilderAt(position) : _extraScenes[op.SceneName];
 
         var old = Active;
+        old.IsUnloading = true;
         foreach (var root in old.Roots.ToArray()) _world.DestroyImmediately(root);
         old.IsLoaded = false;
 

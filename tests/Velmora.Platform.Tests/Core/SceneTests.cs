@@ -164,4 +164,29 @@ public class SceneTests
         Assert.Equal(new[] { "flame", "exhaust" }, original.Children.Select(c => c.Name));
         Assert.Equal(new[] { "flame" }, copy.Children.Select(c => c.Name));
     }
+
+    sealed class UnloadWatch : Component, IDeactivated
+    {
+        public List<bool> SeenUnloading = new();
+        public void OnDeactivated() => SeenUnloading.Add(Owner.Scene.IsUnloading);
+    }
+
+    [Fact]
+    public void A_scene_says_it_is_unloading_to_the_deactivations_its_replacement_causes_and_only_to_those()
+    {
+        UnloadWatch watch = null!;
+        var host = new HeadlessHost();
+        host.AddScene("Menu", scene => watch = scene.CreateObject("panel").Add<UnloadWatch>());
+        host.AddScene("Race", scene => scene.CreateObject("car"));
+        host.Load("Menu");
+        host.RunFrame();
+
+        watch.Owner.SetActive(false);
+        watch.Owner.SetActive(true);
+        host.World.Scenes.Load("Race");
+        host.RunFrame();
+
+        Assert.Equal(new[] { false, true }, watch.SeenUnloading);
+        Assert.False(host.World.Scenes.Active.IsUnloading);
+    }
 }
