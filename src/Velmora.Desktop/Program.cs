@@ -27,17 +27,43 @@ if (options is null)
     return 2;
 }
 
+var assetServer = DesktopSettings.AssetServerAddress(out string? addressProblem);
+if (assetServer is null)
+{
+    Console.Error.WriteLine(StartupFailure.Prefix + addressProblem);
+    return StartupFailure.BadRequest;
+}
+
 string dataFolder = options.DataDirectory ?? PlayerDataPaths.Resolve(Array.Empty<string>());
+if (PathChecks.FileInTheWay(dataFolder) is { } dataBlocker)
+{
+    Console.Error.WriteLine($"{StartupFailure.Prefix}the data folder {dataFolder} cannot be made: {dataBlocker} is a file");
+    return StartupFailure.BadRequest;
+}
+
+// One copy per data folder, settled before this copy touches the log or the store there.
+var lockOutcome = SingleInstanceLock.TryAcquire(dataFolder, out var instanceLock, out string? lockProblem);
+using var heldLock = instanceLock;
+if (lockOutcome == InstanceLockOutcome.HeldElsewhere)
+{
+    Console.Error.WriteLine($"{StartupFailure.Prefix}the game is already running on the data folder {dataFolder}; this copy exits and changes nothing there.");
+    if (DisplayProbe.WhyNoWindow() is null)
+        MessageScreen.Show("Velmora Sprint is already running", ["Another copy of the game is using the data folder", dataFolder, "This copy closes now and changes nothing there."]);
+    return StartupFailure.CannotRun;
+}
+
 var log = new GameLog();
 log.AddSink(new ConsoleLogSink());
 using var logFile = FileLogSink.InDataFolder(dataFolder);
 log.AddSink(logFile);
+if (lockOutcome == InstanceLockOutcome.Unavailable)
+    log.Error($"{lockProblem}; a second copy started on this folder would not be stopped.");
 
 var content = ContentFolder.BesideProgram();
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
 var world = new GameWorld(preferences, log: log);
 using var application = new DesktopApplicationServices(content.Root, dataFolder,
-    new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
+    new ReachabilityMonitor(assetServer, world.Completions), log);
 world.Application = application;
 var pictureSizes = new PictureSizes();
 pictureSizes.AddPngFolder(content.TexturesFolder);
@@ -45,8 +71,20 @@ world.Services.Set(pictureSizes);
 var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
-var raceContent = RaceContent.Load(content.Root);
-GameBuildList.AddScenes(world.Scenes.BuildList, raceContent);
+// Every table the game cannot do without is read here, before the window opens; one catch says which file is wrong.
+string levelTablePath = Path.Combine(content.Root, "levels.json");
+RaceContent raceContent;
+try
+{
+    raceContent = RaceContent.Load(content.Root);
+    StartupFailure.CheckTables(raceContent, levelTablePath, Path.Combine(content.Root, "cars"));
+    GameBuildList.AddScenes(world.Scenes.BuildList, raceContent);
+}
+catch (Exception e) when (StartupFailure.IsContentError(e))
+{
+    log.Error(StartupFailure.DescribeContentError(e, levelTablePath));
+    return StartupFailure.CannotRun;
+}
 
 string firstScene = options.Scene ?? GameBuildList.StartScene;
 
@@ -84,5 +122,11 @@ var session = GameSession.Of(world);
 session.Request = RaceRequest.IsRaceScene(firstScene)
     ? RaceRequest.ForScene(firstScene, car, raceContent.RivalNames())
     : session.Request with { CarIndex = car };
+
+if (DisplayProbe.WhyNoWindow() is { } noWindow)
+{
+    log.Error(noWindow);
+    return StartupFailure.CannotRun;
+}
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));

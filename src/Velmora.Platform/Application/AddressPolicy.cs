@@ -42,7 +42,7 @@ public static class AddressPolicy
             if (c == '\\') return "a back-slash in the address";
         }
         if (!Uri.TryCreate(address, UriKind.Absolute, out uri)) return "not an absolute address";
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return "only http and https addresses are opened";
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return "not an http or https address";
         if (string.IsNullOrEmpty(uri.Host)) return "no host";
         if (uri.UserInfo.Length > 0) return "a user name before the host";
         return null;
