@@ -15,7 +15,9 @@ namespace Velmora.Game.Tests.Soak;
 /// A thousand races in one world, back to back, as a long session plays them: whatever a race
 /// leaves behind in the world, its services or the log shows as managed memory that keeps growing.
 /// Long-running (a minute or so), so a quick run can leave it out: --filter "Category!=LongRunning".
+/// Managed memory is the process's, so the soak runs alone, after the tests that run in parallel.
 /// </summary>
+[Collection(nameof(RaceSoakTests))]
 public sealed class RaceSoakTests(ITestOutputHelper output)
 {
     const int Races = 1000;
@@ -127,3 +129,6 @@ public sealed class RaceSoakTests(ITestOutputHelper output)
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
+
+[CollectionDefinition(nameof(RaceSoakTests), DisableParallelization = true)]
+public sealed class RaceSoakCollection;
