@@ -85,7 +85,18 @@ internal sealed record DesktopOptions
                         error = $"--screenshot writes PNG files; '{value}' does not end in .png";
                         return null;
                     }
-                    options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                    string? shot = PathChecks.FullPath(value, out string? shotProblem);
+                    if (shot is null || Directory.Exists(shot))
+                    {
+                        error = $"--screenshot '{value}' is {shotProblem ?? "a folder, not a file"}";
+                        return null;
+                    }
+                    if (PathChecks.FileInTheWay(Path.GetDirectoryName(shot)!) is { } shotBlocker)
+                    {
+                        error = $"--screenshot '{value}' cannot be written: '{shotBlocker}' is a file, not a folder";
+                        return null;
+                    }
+                    options = options with { ScreenshotPath = shot };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -96,7 +107,18 @@ internal sealed record DesktopOptions
                     frames = n;
                     break;
                 case "--data-dir":
-                    options = options with { DataDirectory = Path.GetFullPath(value) };
+                    string? data = PathChecks.FullPath(value, out string? dataProblem);
+                    if (data is null)
+                    {
+                        error = $"--data-dir needs a folder, not {dataProblem}";
+                        return null;
+                    }
+                    if (PathChecks.FileInTheWay(data) is { } dataBlocker)
+                    {
+                        error = $"--data-dir '{value}' cannot be a folder: '{dataBlocker}' is a file";
+                        return null;
+                    }
+                    options = options with { DataDirectory = data };
                     break;
                 case "--frame-seconds":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || float.IsInfinity(s))

@@ -28,11 +28,37 @@ if (options is null)
     return 2;
 }
 
+var assetServer = DesktopSettings.AssetServerAddress(out string? addressProblem);
+if (assetServer is null)
+{
+    Console.Error.WriteLine(StartupFailure.Prefix + addressProblem);
+    return StartupFailure.BadRequest;
+}
+
 string dataFolder = options.DataDirectory ?? PlayerDataPaths.Resolve(Array.Empty<string>());
+if (PathChecks.FileInTheWay(dataFolder) is { } dataBlocker)
+{
+    Console.Error.WriteLine($"{StartupFailure.Prefix}the data folder {dataFolder} cannot be made: {dataBlocker} is a file");
+    return StartupFailure.BadRequest;
+}
+
+// One copy per data folder, settled before this copy touches the log or the store there.
+var lockOutcome = SingleInstanceLock.TryAcquire(dataFolder, out var instanceLock, out string? lockProblem);
+using var heldLock = instanceLock;
+if (lockOutcome == InstanceLockOutcome.HeldElsewhere)
+{
+    Console.Error.WriteLine($"{StartupFailure.Prefix}the game is already running on the data folder {dataFolder}; this copy exits and changes nothing there.");
+    if (DisplayProbe.WhyNoWindow() is null)
+        MessageScreen.Show("Velmora Sprint is already running", ["Another copy of the game is using the data folder", dataFolder, "This copy closes now and changes nothing there."]);
+    return StartupFailure.CannotRun;
+}
+
 var log = new GameLog();
 log.AddSink(new ConsoleLogSink());
 using var logFile = FileLogSink.InDataFolder(dataFolder);
 log.AddSink(logFile);
+if (lockOutcome == InstanceLockOutcome.Unavailable)
+    log.Error($"{lockProblem}; a second copy started on this folder would not be stopped.");
 
 string shippedFolder = Path.Combine(AppContext.BaseDirectory, DesktopApplicationServices.ShippedDataFolderName);
 var content = ContentResolver.ForFolder(shippedFolder, log);
@@ -41,7 +67,7 @@ var world = new GameWorld(preferences, log: log);
 // Says on screen, over every scene, when progress is not reaching the disk.
 SaveProblemBanner.Keep(world);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
-    new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
+    new ReachabilityMonitor(assetServer, world.Completions), log);
 world.Application = application;
 world.Services.Set(content);
 var pictureSizes = new PictureSizes();
@@ -50,17 +76,21 @@ world.Services.Set(pictureSizes);
 var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
+// Every table the game cannot do without is read here, before the window opens; one catch says which file is wrong.
+string levelTablePath = Path.Combine(shippedFolder, "levels.json");
 RaceContent race;
 try
 {
     race = RaceContent.Load(content);
+    StartupFailure.CheckTables(race, levelTablePath, Path.Combine(shippedFolder, "cars"));
+    GameBuildList.AddScenes(world.Scenes.BuildList, race);
 }
-catch (ContentException e)
+catch (Exception e) when (StartupFailure.IsContentError(e))
 {
-    Console.Error.WriteLine($"VelmoraSprint: the game's tables cannot be read: {e.Message}");
-    return 1;
+    // The content chain has logged its own line naming the file; the rest get one here.
+    if (e is not ContentException) log.Error(StartupFailure.DescribeContentError(e, levelTablePath));
+    return StartupFailure.CannotRun;
 }
-GameBuildList.AddScenes(world.Scenes.BuildList, race);
 
 
 string firstScene = options.Scene ?? GameBuildList.StartScene;
@@ -101,5 +131,11 @@ session.language_id = options.LanguageId;
 session.Request = RaceRequest.IsRaceScene(firstScene)
     ? RaceRequest.ForScene(firstScene, car, race.RivalNames())
     : session.Request with { CarIndex = car };
+
+if (DisplayProbe.WhyNoWindow() is { } noWindow)
+{
+    log.Error(noWindow);
+    return StartupFailure.CannotRun;
+}
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));

@@ -14,7 +14,15 @@ internal static class Screenshot
     {
         Rlgl.DrawRenderBatchActive();
         string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

@@ -61,7 +61,6 @@ public sealed partial class GameManager
 
     IEnumerator<Wait> waitForTutorialComplete()
     {
-        World.Log.Info("just got here");
         yield return Wait.GameSeconds(BannerDelaySeconds);
         ShowFinishBanner(0, UC?.Toturial_level);
         yield return Wait.GameSeconds(ScreenDelaySeconds);

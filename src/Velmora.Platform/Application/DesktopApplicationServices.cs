@@ -59,23 +59,30 @@ public sealed class DesktopApplicationServices : IApplicationServices, IDisposab
 
     public bool OpenAddress(string address)
     {
-        if (!AddressPolicy.IsWebAddress(address))
+        if (!AddressPolicy.TryNormalise(address, out string? checkedAddress, out string? reason))
         {
-            _log.Error($"Refused to open \"{address}\": only absolute http and https addresses are opened.");
+            _log.Error($"Refused to open {Quote(address)}: {reason}; only absolute http and https addresses are opened.");
             return false;
         }
         try
         {
-            return _startProcess(BrowserStartInfo(address));
+            return _startProcess(BrowserStartInfo(checkedAddress));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            _log.Error($"Could not open \"{address}\" with {BrowserLauncher}: {e.Message}");
+            _log.Error($"Could not open \"{checkedAddress}\" with {BrowserLauncher}: {e.Message}");
             return false;
         }
     }
 
     public void Dispose() => _reachability.Dispose();
+
+    /// <summary>A refused address as the log shows it: control characters written as escapes, so the line stays one line.</summary>
+    static string Quote(string? address) =>
+        address is null ? "no address" : System.Text.Json.JsonSerializer.Serialize(address, QuoteOptions);
+
+    static readonly System.Text.Json.JsonSerializerOptions QuoteOptions =
+        new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The address travels as one argument of its own, so nothing in it is read as an option or by a shell.</summary>
     internal static ProcessStartInfo BrowserStartInfo(string address)

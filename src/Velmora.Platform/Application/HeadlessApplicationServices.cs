@@ -1,6 +1,6 @@
 namespace Velmora.Platform.Application;
 
-/// <summary>Application services for headless runs: addresses are recorded, not opened; reachability is whatever the test says.</summary>
+/// <summary>Application services for headless runs: addresses are recorded in the form a real opener is handed, not opened; reachability is whatever the test says.</summary>
 public sealed class HeadlessApplicationServices : IApplicationServices
 {
     readonly List<string> _opened = new();
@@ -15,8 +15,8 @@ public sealed class HeadlessApplicationServices : IApplicationServices
 
     public bool OpenAddress(string address)
     {
-        if (!AddressPolicy.IsWebAddress(address)) return false;
-        _opened.Add(address);
+        if (!AddressPolicy.TryNormalise(address, out string? checkedAddress, out _)) return false;
+        _opened.Add(checkedAddress);
         return true;
     }
 }

@@ -5,7 +5,10 @@ public enum NetworkReachability { NotReachable, Reachable }
 /// <summary>What the game asks of the application around it.</summary>
 public interface IApplicationServices
 {
-    /// <summary>Opens an http or https address in the player's browser; anything else is refused (false).</summary>
+    /// <summary>
+    /// Opens an http or https address in the player's browser, in the normalised form
+    /// <see cref="AddressPolicy"/> checked; anything else is refused (false).
+    /// </summary>
     bool OpenAddress(string address);
 
     /// <summary>Whether the network answers; a real probe with a short timeout, cached briefly.</summary>

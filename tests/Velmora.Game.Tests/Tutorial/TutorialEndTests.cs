@@ -15,10 +15,8 @@ public class TutorialEndTests
 
         Assert.Equal(1, t.Preferences.GetInt(TutorialKey, 0));
         Assert.False(t.UI.Toturial_level!.IsActive);
-        Assert.DoesNotContain("just got here", t.Race.Host.Log);
 
         t.RunSeconds(2.05f);
-        Assert.Contains("just got here", t.Race.Host.Log);
         Assert.False(t.GM.levelFinishShashka!.IsActive);
 
         t.RunSeconds(2f);
@@ -35,6 +33,9 @@ public class TutorialEndTests
         Assert.False(t.Preferences.HasKey("LevelsUnlocked"));
         Assert.False(t.Preferences.HasKey("LevelDefeated10"));
         Assert.DoesNotContain(t.Race.Analytics.PlatformEvents, e => e.Name.Contains("Complete") || e.Name.Contains("Fail"));
+        // A whole tutorial, hints and all, says only what it races (beside the text table's load line).
+        var lines = t.Race.Host.Log.Where(l => !l.StartsWith("Data loaded, dictionary contains: ", StringComparison.Ordinal));
+        Assert.Equal("Race 10: ", Assert.Single(lines)[..9]);
     }
 
     [Fact]

@@ -139,7 +139,7 @@ public class TutorialHintTests
         Assert.False(t.GearStep.HintShown);
         Assert.False(t.UI.FocusPanel!.IsActive);
         Assert.Equal(1f, t.Time.TimeScale);
-        Assert.Contains("current Gear = 3", t.Race.Host.Log);
+        AssertPraiseLooksAt(t, gear: 3);
         Assert.False(t.Praise.IsActive);
 
         t.RunSeconds(0.5f);
@@ -159,7 +159,7 @@ public class TutorialHintTests
         t.TapKey(Key.W);
         Assert.Equal(2, t.GM.CurrentGear);
         t.RunFrames(2);
-        Assert.Contains("current Gear = 3", t.Race.Host.Log); // the hint came and went
+        AssertPraiseLooksAt(t, gear: 3); // the hint came and went
         Assert.False(t.GearStep.HintShown);
         Assert.Equal(1f, t.Time.TimeScale);
         Assert.False(t.UI.FocusPanel!.IsActive);
@@ -173,7 +173,7 @@ public class TutorialHintTests
         t.ToGearHint();
 
         t.Tap(t.GearHint.FindChild("Btn_HintOk")!);
-        Assert.Contains("current Gear = 2", t.Race.Host.Log);
+        AssertPraiseLooksAt(t, gear: 2);
         t.RunSeconds(0.6f);
         t.TapKey(Key.W);
         Assert.Equal(2, t.GM.CurrentGear);
@@ -221,5 +221,12 @@ public class TutorialHintTests
 
         Assert.True(TriggerSystem.Timer);
         Assert.False(t.UI.Gear_Prompt!.IsActive);
+    }
+
+    /// <summary>The praise check went live and finds the player's gearbox in <paramref name="gear"/>.</summary>
+    static void AssertPraiseLooksAt(TutorialRace t, int gear)
+    {
+        Assert.True(t.GearPraise.Owner.IsActiveInScene);
+        Assert.Equal(gear, t.GearPraise.Vm!.gearbox!.currentGear);
     }
 }

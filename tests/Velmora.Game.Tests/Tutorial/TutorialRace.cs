@@ -30,6 +30,7 @@ sealed class TutorialRace
     public SceneObject StartHint => Hints.FindChild("StartHint")!;
     public SceneObject GearHint => Hints.FindChild("GearHint")!;
     public SceneObject Praise => Hints.FindChild("NiceShift")!;
+    public TutorialTime GearPraise => Hints.FindChild("GearPraise")!.Get<TutorialTime>()!;
     public SceneObject Pedal => UI.InGame!.FindDescendant("Btn_Accelerate") ?? UI.FocusPanel!.FindChild("Btn_Accelerate")!;
     public SceneObject GearUpButton => UI.InGame!.FindDescendant("Btn_GearUp") ?? UI.FocusPanel!.FindChild("Btn_GearUp")!;
 

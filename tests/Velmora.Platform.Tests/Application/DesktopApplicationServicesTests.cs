@@ -27,14 +27,14 @@ public class DesktopApplicationServicesTests
             start ?? (info => { _started.Add(info); return true; }));
 
     [Fact]
-    public void A_web_address_goes_to_xdg_open_as_one_argument_without_a_shell()
+    public void A_web_address_goes_to_xdg_open_checked_as_one_argument_without_a_shell()
     {
-        const string address = "https://example.com/store?id=1&x=$(reboot); echo 'a b'";
+        const string address = "HTTPS://Example.com/store?id=1&x=$(reboot); echo 'a b'";
         Assert.True(Services().OpenAddress(address));
 
         var info = Assert.Single(_started);
         Assert.Equal(("xdg-open", false), (info.FileName, info.UseShellExecute));
-        Assert.Equal([address], info.ArgumentList);
+        Assert.Equal(["https://example.com/store?id=1&x=$(reboot);%20echo%20'a%20b'"], info.ArgumentList);
         Assert.Empty(_log.Lines);
     }
 
@@ -43,11 +43,20 @@ public class DesktopApplicationServicesTests
     [InlineData("javascript:alert(1)")]
     [InlineData("--help")]
     [InlineData("")]
+    [InlineData(" https://example.com/")]
     public void Any_other_address_is_refused_with_a_log_line_and_nothing_started(string address)
     {
         Assert.False(Services().OpenAddress(address));
         Assert.Empty(_started);
         Assert.Contains($"\"{address}\"", Assert.Single(_log.Lines));
+    }
+
+    [Fact]
+    public void A_refused_address_with_a_line_break_stays_one_log_line()
+    {
+        Assert.False(Services().OpenAddress("https://example.com/\nforged line"));
+        Assert.Empty(_started);
+        Assert.Contains("\"https://example.com/\\nforged line\"", Assert.Single(_log.Lines));
     }
 
     [Fact]

@@ -132,4 +132,29 @@ public class ParticleSystemTests
         Assert.Equal(0, system.LiveCount);
         Assert.False(system.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1e20f, 50f)]
+    [InlineData(0.02f, 1e30f)]
+    [InlineData(0.02f, float.PositiveInfinity)]
+    [InlineData(3600f, 50f)]
+    public void One_frame_emits_at_most_a_full_array_whatever_its_length_or_the_rate(float frameSeconds, float rate)
+    {
+        var (host, system) = Emitter(s => s.EmissionRatePerSecond = rate);
+        host.FrameSeconds = frameSeconds;
+        for (int frame = 0; frame < 4; frame++)
+        {
+            host.RunFrames(1);
+            Assert.InRange(system.LiveCount, 0, system.MaxParticles);
+        }
+        Assert.Equal(system.MaxParticles, system.LiveCount);
+        Assert.True(system.IsPlaying);
+
+        // Nothing is owed afterwards: ordinary frames go back to one particle a frame.
+        system.Clear();
+        host.FrameSeconds = FrameSeconds;
+        system.EmissionRatePerSecond = 50f;
+        host.RunFrames(3);
+        Assert.Equal(3, system.LiveCount);
+    }
 }

@@ -28,7 +28,6 @@ public sealed class TutorialTime : Component, IActivated
 
     public void OnActivated()
     {
-        World.Log.Info("current Gear = " + (Vm?.gearbox?.currentGear.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? ""));
         StartSequence(nameof(WaitForIT));
     }
 

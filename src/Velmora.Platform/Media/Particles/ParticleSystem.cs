@@ -9,7 +9,8 @@ namespace Velmora.Platform.Media;
 /// (+Z) axis and moves them in world space, so smoke stays where a moving car left it.
 /// Simulated every frame with game time and a seeded random: the same settings and frames give
 /// the same particles. Particles live in an array allocated up front (<see cref="MaxParticles"/>);
-/// when it is full, new ones are dropped. The renderer reads <see cref="Particles"/>.
+/// when it is full, new ones are dropped, and one frame never emits more than the array holds, so a
+/// huge frame time costs no more than a full array. The renderer reads <see cref="Particles"/>.
 /// </summary>
 public sealed class ParticleSystem : Component, IActivated, IDeactivated, IEveryFrame
 {
@@ -165,12 +166,24 @@ public sealed class ParticleSystem : Component, IActivated, IDeactivated, IEvery
         _elapsedSeconds += dt;
         if (Loop && DurationSeconds > 0f) _elapsedSeconds %= DurationSeconds;
 
-        _emissionDebt += Math.Max(0f, EmissionRatePerSecond) * emitSeconds;
-        int count = (int)(_emissionDebt + CountTolerance);
-        _emissionDebt -= count;
+        EnsureCapacity();
+        float rate = EmissionRatePerSecond > 0f ? EmissionRatePerSecond : 0f; // NaN emits nothing
+        double due = _emissionDebt + rate * emitSeconds;
+        int count;
+        if (due + CountTolerance >= _particles.Length)
+        {
+            // More than the array holds came due in one frame (a stall, a huge frame time): the
+            // excess could only be dropped, so it is neither drawn nor owed to later frames.
+            count = _particles.Length;
+            _emissionDebt = 0;
+        }
+        else
+        {
+            count = (int)(due + CountTolerance);
+            _emissionDebt = due - count;
+        }
         if (count == 0) return;
 
-        EnsureCapacity();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (int i = 0; i < count; i++)
