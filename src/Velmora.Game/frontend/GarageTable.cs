@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Platform.Content;
+using Velmora.VehicleKit.Content;
 
 namespace Velmora.Game.Frontend;
 
@@ -57,6 +58,9 @@ public sealed record GarageTable(IReadOnlyList<GarageCar> Cars)
 
     /// <summary>The car in a garage slot, or null when the table has none there.</summary>
     public GarageCar? Car(int index) => index >= 0 && index < Cars.Count ? Cars[index] : null;
+
+    /// <summary>The row of a car record, or null when the table has none for it (a bundle's new or renamed car).</summary>
+    public GarageCar? For(CarSpec car) => Car(car.Index) is { } row && row.Name == car.Name ? row : null;
 
     /// <summary>The bar fills and prices by car index, as the garage's lists hold them.</summary>
     public float[] TopSpeedRatings() => Cars.Select(c => c.TopSpeed).ToArray();

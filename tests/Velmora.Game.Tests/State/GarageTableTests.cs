@@ -25,6 +25,8 @@ public class GarageTableTests(ITestOutputHelper output)
         Assert.Equal(cars.Count, table.TopSpeedRatings().Length);
         Assert.Equal(0, table.Car(0)!.Price);
         Assert.Null(table.Car(cars.Count));
+        Assert.Same(table.Cars[3], table.For(cars[3]));
+        Assert.Null(table.For(cars[3] with { Name = "Marten V8" }));
         // The top car of the line-up is the quickest, fastest and grippiest.
         var last = table.Cars[^1];
         Assert.Equal((1f, 1f, 1f), (last.TopSpeed, last.Handling, last.Acceleration));
