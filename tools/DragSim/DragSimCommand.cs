@@ -14,13 +14,15 @@ public static class DragSimCommand
 
     public const string Usage =
         "usage: DragSim --car FILE [--distance METRES] [--shift-rpm RPM | --shift-pitch SHARE | --shift best] [--rollout METRES]\n" +
-        "       DragSim shift-points [--content FOLDER] [--out FILE]";
+        "       DragSim shift-points [--content FOLDER] [--out FILE]\n" +
+        "       DragSim garage [--content FOLDER] [--out FILE]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         try
         {
             if (args.Length > 0 && args[0] == ShiftPointsCommand.Name) return ShiftPointsCommand.Run(args[1..], output);
+            if (args.Length > 0 && args[0] == GarageCommand.Name) return GarageCommand.Run(args[1..], output);
             return RunCar(args, output);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException or IOException

@@ -24,6 +24,9 @@ public static class PreferenceKeys
     /// <summary>The player's calendar day of the last claimed daily reward, as yyyy-MM-dd.</summary>
     public const string DailyRewardDate = "DailyRewardDate";
 
+    /// <summary>The reward calendar's day (1 … 7) of the last claim; 0 or absent before the first.</summary>
+    public const string DailyRewardDay = "DailyRewardDay";
+
     /// <summary>Level 3 gives LevelDefeated3.</summary>
     public static string LevelDefeated(int level) => LevelDefeatedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

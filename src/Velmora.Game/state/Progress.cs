@@ -33,9 +33,6 @@ public enum CarPurchase
 /// </summary>
 public sealed class Progress
 {
-    /// <summary>Coins of one daily reward.</summary>
-    public const int DailyRewardCoins = 100;
-
     /// <summary>Highest car index "carSaved" can hold, one decimal digit per car.</summary>
     public const int HighestRecordableCar = 9;
 
@@ -142,23 +139,37 @@ public sealed class Progress
         return CarPurchase.Bought;
     }
 
-    /// <summary>The player's calendar day of the last claimed daily reward, or none.</summary>
+    /// <summary>The player's calendar day of the last claimed daily reward, or none (also when the key holds no readable date).</summary>
     public DateOnly? LastDailyRewardDay =>
         DateOnly.TryParseExact(_store.GetString(PreferenceKeys.DailyRewardDate, ""), DayFormat, CultureInfo.InvariantCulture,
             DateTimeStyles.None, out var day) ? day : null;
 
-    /// <summary>One reward per calendar day of the player's clock: due when none was claimed on today's date.</summary>
-    public bool IsDailyRewardDue => LastDailyRewardDay != _clock.Today();
+    /// <summary>The reward calendar on the player's date today: due or not, which day and prize, the week's claimed days.</summary>
+    public DailyRewardState DailyReward =>
+        DailyRewardCalendar.On(_clock.Today(), LastDailyRewardDay, _store.GetInt(PreferenceKeys.DailyRewardDay, 0));
 
-    /// <summary>Claims today's reward: the coins (up to the balance's limit) and the day in one batch. False, and nothing changed, when it is not due.</summary>
-    public bool TryClaimDailyReward(out int newBalance)
+    public bool IsDailyRewardDue => DailyReward.Due;
+
+    /// <summary>
+    /// Claims today's prize: the coins, the date and the calendar day in one batch. False, and
+    /// nothing changed, when today's is claimed already (or the clock stands before the last claim).
+    /// </summary>
+    public bool TryClaimDailyReward(out DailyRewardClaim claim)
     {
-        newBalance = Saved.CoinsGame;
-        if (!IsDailyRewardDue) return false;
-        newBalance = SavedPlayerState.AddCoins(newBalance, DailyRewardCoins);
+        var today = _clock.Today();
+        var state = DailyRewardCalendar.On(today, LastDailyRewardDay, _store.GetInt(PreferenceKeys.DailyRewardDay, 0));
+        int coins = Saved.CoinsGame;
+        if (!state.Due)
+        {
+            claim = new DailyRewardClaim(0, 0, coins);
+            return false;
+        }
+        int balance = SavedPlayerState.AddCoins(coins, state.Prize);
         _store.Commit(new PreferenceBatch()
-            .SetInt(PreferenceKeys.CoinsGame, newBalance)
-            .SetString(PreferenceKeys.DailyRewardDate, _clock.Today().ToString(DayFormat, CultureInfo.InvariantCulture)));
+            .SetInt(PreferenceKeys.CoinsGame, balance)
+            .SetString(PreferenceKeys.DailyRewardDate, today.ToString(DayFormat, CultureInfo.InvariantCulture))
+            .SetInt(PreferenceKeys.DailyRewardDay, state.Day));
+        claim = new DailyRewardClaim(state.Day, state.Prize, balance);
         return true;
     }
 }

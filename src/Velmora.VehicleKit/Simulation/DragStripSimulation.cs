@@ -24,6 +24,9 @@ public sealed class DragStripSimulation
     /// <summary>Speed timed for the 0–60 figure, m/s.</summary>
     public const float SixtyMphMps = 26.8224f;
 
+    /// <summary>Speed timed for the 0–100 km/h figure, m/s.</summary>
+    public const float HundredKmhMps = 100f / 3.6f;
+
     /// <summary>The trap: the last 66 ft before the finish.</summary>
     public const float TrapLengthM = 66f * FootM;
 

@@ -12,7 +12,7 @@ internal sealed class SplitRecorder
     readonly List<SplitTime> _splits = new();
     readonly float _trapStart;
     float _time, _distance, _speed;
-    float? _clockStart, _trapStartTime, _sixty;
+    float? _clockStart, _trapStartTime, _sixty, _hundred;
     float _top;
 
     public SplitRecorder(float finishM, IEnumerable<(string Label, float DistanceM)> standardMarks, float rolloutM)
@@ -42,6 +42,8 @@ internal sealed class SplitRecorder
         if (_clockStart is not { } start) return;
         if (_sixty is null && speed >= DragStripSimulation.SixtyMphMps)
             _sixty = t0 + (DragStripSimulation.SixtyMphMps - v0) / (speed - v0) * step - start;
+        if (_hundred is null && speed >= DragStripSimulation.HundredKmhMps)
+            _hundred = t0 + (DragStripSimulation.HundredKmhMps - v0) / (speed - v0) * step - start;
         if (_trapStartTime is null && distance >= _trapStart) _trapStartTime = Crossing(_trapStart);
 
         while (_splits.Count < _marks.Count && distance >= _marks[_splits.Count].DistanceM)
@@ -62,6 +64,9 @@ internal sealed class SplitRecorder
             float trapLength = _finish - _trapStart;
             trap = finishTime > trapStart ? trapLength / (finishTime - trapStart) : _splits[^1].SpeedMps;
         }
-        return new TimeSlip(car, _finish, _splits.ToArray(), trap, _top, _sixty ?? float.PositiveInfinity, Finished);
+        return new TimeSlip(car, _finish, _splits.ToArray(), trap, _top, _sixty ?? float.PositiveInfinity, Finished)
+        {
+            ZeroToHundredKmhSeconds = _hundred ?? float.PositiveInfinity,
+        };
     }
 }

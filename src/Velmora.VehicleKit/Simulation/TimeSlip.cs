@@ -21,6 +21,9 @@ public sealed record TimeSlip(
     float ZeroToSixtySeconds,
     bool Finished)
 {
+    /// <summary>Time to 100 km/h, seconds; infinity when the car never got there.</summary>
+    public float ZeroToHundredKmhSeconds { get; init; } = float.PositiveInfinity;
+
     public const float MphPerMps = 2.23694f;
     public const float KmhPerMps = 3.6f;
 
@@ -47,6 +50,8 @@ public sealed record TimeSlip(
         text.AppendLine(c, $"  top speed {TopSpeedMps * MphPerMps,7:0.0} mph ({TopSpeedMps * KmhPerMps:0.0} km/h)");
         string sixty = float.IsFinite(ZeroToSixtySeconds) ? string.Format(c, "{0,7:0.00} s", ZeroToSixtySeconds) : $"{Missing,7}";
         text.AppendLine(c, $"  0-60 mph  {sixty}");
+        string hundred = float.IsFinite(ZeroToHundredKmhSeconds) ? string.Format(c, "{0,7:0.00} s", ZeroToHundredKmhSeconds) : $"{Missing,7}";
+        text.AppendLine(c, $"  0-100 km/h{hundred}");
         return text.ToString();
     }
 }

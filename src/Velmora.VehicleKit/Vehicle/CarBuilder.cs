@@ -114,12 +114,16 @@ public static class CarBuilder
         return root;
     }
 
+    /// <summary>The tyre every wheel of the car runs on.</summary>
+    public static TyreModel Tyre(CarSpec carRecord) =>
+        new(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f,
+            carRecord.TyreWidthM, carRecord.TyreLoadSensitivity);
+
     static void AddWheels(GameWorld world, SceneObject root, CarSpec carRecord, string tag)
     {
         float frontCornerKg = carRecord.MassKg * carRecord.FrontWeightShare / 2f;
         float rearCornerKg = carRecord.MassKg * (1f - carRecord.FrontWeightShare) / 2f;
-        var tyre = new TyreModel(carRecord.TyreGrip, carRecord.TyrePeakSlip, carRecord.TyreSlideGrip, carRecord.TyrePeakSlipAngleDeg * MathF.PI / 180f,
-            carRecord.TyreWidthM, carRecord.TyreLoadSensitivity);
+        var tyre = Tyre(carRecord);
         foreach (var (name, front, side) in new[] { ("Wheel FL", true, -1f), ("Wheel FR", true, 1f), ("Wheel RL", false, -1f), ("Wheel RR", false, 1f) })
         {
             var suspension = Suspension.ForCorner(carRecord.SuspensionTravelM, front ? frontCornerKg : rearCornerKg, carRecord.SpringFrequencyHz, carRecord.DampingRatio);

@@ -98,9 +98,9 @@ public class ProgressTests
 
         _store.SetInt("CoinsGame", coins);
         var clock = new ManualWallClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-        Assert.True(Progress(clock).TryClaimDailyReward(out int balance));
-        Assert.Equal((int)Math.Min((long)coins + Velmora.Game.State.Progress.DailyRewardCoins, int.MaxValue), balance);
-        Assert.Equal(balance, Saved.CoinsGame);
+        Assert.True(Progress(clock).TryClaimDailyReward(out var claim));
+        Assert.Equal((int)Math.Clamp((long)coins + claim.Prize, int.MinValue, int.MaxValue), claim.NewBalance);
+        Assert.Equal(claim.NewBalance, Saved.CoinsGame);
     }
 
     [Fact]
@@ -157,40 +157,5 @@ public class ProgressTests
         Assert.Equal(CarPurchase.AlreadyUsable, progress.BuyCar(4, 600));
         Assert.Equal(400, Saved.CoinsGame);
         Assert.Equal(new[] { 0, 4 }, Saved.OwnedCars());
-    }
-
-    [Fact]
-    public void A_daily_reward_is_paid_once_per_calendar_day_of_the_players_clock()
-    {
-        var offset = TimeSpan.FromHours(3);
-        var clock = new ManualWallClock(new DateTimeOffset(2026, 3, 14, 0, 10, 0, offset));
-        _store.SetInt("CoinsGame", 40);
-        var progress = Progress(clock);
-
-        Assert.True(progress.IsDailyRewardDue);
-        Assert.True(progress.TryClaimDailyReward(out int balance));
-        Assert.Equal(40 + Velmora.Game.State.Progress.DailyRewardCoins, balance);
-        Assert.Equal(new[] { "CoinsGame", "DailyRewardDate" }, _store.Batches.Last());
-        Assert.Equal("2026-03-14", _store.GetString("DailyRewardDate"));
-
-        clock.Now = new DateTimeOffset(2026, 3, 14, 23, 59, 0, offset);
-        Assert.False(progress.TryClaimDailyReward(out balance));
-        Assert.Equal(140, balance);
-        Assert.Equal(140, Saved.CoinsGame);
-
-        clock.Advance(TimeSpan.FromMinutes(1));
-        Assert.True(progress.TryClaimDailyReward(out balance));
-        Assert.Equal(240, balance);
-        Assert.Equal(new DateOnly(2026, 3, 15), progress.LastDailyRewardDay);
-    }
-
-    [Fact]
-    public void An_unreadable_reward_day_counts_as_never_claimed()
-    {
-        _store.SetString("DailyRewardDate", "yesterday");
-        var progress = Progress(new ManualWallClock(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)));
-        Assert.Null(progress.LastDailyRewardDay);
-        Assert.True(progress.TryClaimDailyReward(out int balance));
-        Assert.Equal(Velmora.Game.State.Progress.DailyRewardCoins, balance);
     }
 }

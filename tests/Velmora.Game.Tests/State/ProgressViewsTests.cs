@@ -56,7 +56,8 @@ public class ProgressViewsTests
         var clock = new ManualWallClock(new DateTimeOffset(2026, 7, 1, 9, 0, 0, TimeSpan.Zero));
         _host.World.Services.Set<IWallClock>(clock);
 
-        Assert.True(Progress.Of(_host.World).TryClaimDailyReward(out _));
+        Assert.True(Progress.Of(_host.World).TryClaimDailyReward(out var claim));
+        Assert.Equal(1, claim.Day);
         Assert.Equal(new DateOnly(2026, 7, 1), Progress.Of(_host.World).LastDailyRewardDay);
         Assert.False(Progress.Of(_host.World).IsDailyRewardDue);
         clock.Advance(TimeSpan.FromDays(1));

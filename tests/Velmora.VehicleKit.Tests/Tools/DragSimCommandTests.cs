@@ -40,6 +40,8 @@ public class DragSimCommandTests
             new[] { "--car", Path.GetTempPath() },
             new[] { "--car", notJson },
             new[] { "--car", impossible },
+            new[] { "garage", "--fast" },
+            new[] { "garage", "--content", "/no/such/folder" },
         };
     }
 
@@ -71,6 +73,7 @@ public class DragSimCommandTests
     [Theory]
     // Too short to reach 60 mph; too long to finish before the run is cut off.
     [InlineData("5", DragSimCommand.Finished, "0-60 mph        —")]
+    [InlineData("5", DragSimCommand.Finished, "0-100 km/h      —")]
     [InlineData("60000", DragSimCommand.DidNotFinish, "trap            —")]
     public void A_figure_that_never_happened_prints_a_dash(string distance, int expectedExit, string line)
     {
