@@ -43,21 +43,22 @@ public static class UiDrawList
     {
         var colour = Multiply(graphic.Colour, TintOf(graphic));
         colour = colour.WithAlpha(colour.A * node.Alpha);
-        if (colour.A <= 0f) return;
+        if (colour.A <= 0f || node.Clip.IsEmpty) return;
         var place = node.Placement;
         switch (graphic)
         {
             case UiImage image:
                 if (image.Fill != UiFillMethod.None && image.FillAmount <= 0f) return;
                 into.Add(new UiDrawCommand(UiDrawKind.Image, place.Position, place.Size, place.Pivot, place.RotationDegrees,
-                    colour, image.Picture, image.Fill, image.FillAmount, null, 0f, UiTextAlign.Left, null));
+                    colour, image.Picture, image.Fill, image.FillAmount, null, 0f, UiTextAlign.Left, null) { Clip = node.Clip });
                 break;
             case UiText text:
                 if (string.IsNullOrEmpty(text.Text)) return;
                 // Text scales with its rectangle, so a scaled-down panel shrinks its captions too.
                 float fontScale = MathF.Abs(node.Scale.Y);
                 into.Add(new UiDrawCommand(UiDrawKind.Text, place.Position, place.Size, place.Pivot, place.RotationDegrees,
-                    colour, null, UiFillMethod.None, 1f, text.Text, text.FontSize * fontScale, text.Align, text.Font));
+                    colour, null, UiFillMethod.None, 1f, text.Text, text.FontSize * fontScale, text.Align, text.Font)
+                    { Direction = text.Direction, Clip = node.Clip });
                 break;
         }
     }
