@@ -1,6 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Rendering;
+using Velmora.Desktop.Text;
 using Velmora.Game.Race;
 using Velmora.Platform;
 using Velmora.Platform.Analytics;
@@ -51,11 +52,21 @@ if (options.Autopilot is not null)
     pilot.Style = options.Autopilot == "late" ? AutopilotStyle.Late : AutopilotStyle.Perfect;
 }
 
-string firstScene = options.Scene ?? GameBuildList.StartScene;
+if (options.TextSamplesPath is { } samples)
+{
+    if (!File.Exists(samples))
+    {
+        Console.Error.WriteLine($"VelmoraSprint: no text samples at {samples}");
+        return 2;
+    }
+    world.Scenes.BuildList.Add(TextSampleScene.SceneName, scene => TextSampleScene.Build(scene, File.ReadAllLines(samples)));
+}
+
+string firstScene = options.TextSamplesPath is not null ? TextSampleScene.SceneName : options.Scene ?? GameBuildList.StartScene;
 if (!world.Scenes.CanLoad(firstScene))
 {
     Console.Error.WriteLine($"VelmoraSprint: no scene '{firstScene}'; the scenes are: {string.Join(", ", world.Scenes.BuildList.Names)}");
     return 2;
 }
 
-return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));
+return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));

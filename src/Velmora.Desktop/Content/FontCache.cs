@@ -1,30 +1,21 @@
-using Raylib_cs;
+using SkiaSharp;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Desktop.Content;
 
 /// <summary>
-/// Fonts from content/fonts, rasterised once at a large size and scaled down when drawn, so text
-/// stays crisp at any window size. A missing font falls back to the default one.
+/// The shipped fonts as typefaces for shaping, loaded once by name from content/fonts. A missing or
+/// unreadable font falls back to the default one, with one log line per name.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     /// <summary>Font used when a text names none.</summary>
     public const string DefaultFontName = "DejaVuSans";
 
-    /// <summary>Glyph size the atlas is rasterised at, in pixels.</summary>
-    const int AtlasGlyphPixels = 96;
-
-    // Printable ASCII and Latin-1, which the English texts use.
-    const int FirstAsciiCodepoint = 32, LastAsciiCodepoint = 126, FirstLatin1Codepoint = 160, LastLatin1Codepoint = 255;
-
-    static readonly int[] Codepoints = Enumerable.Range(FirstAsciiCodepoint, LastAsciiCodepoint - FirstAsciiCodepoint + 1)
-        .Concat(Enumerable.Range(FirstLatin1Codepoint, LastLatin1Codepoint - FirstLatin1Codepoint + 1))
-        .ToArray();
-
     readonly ContentFolder _content;
     readonly GameLog _log;
-    readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SKTypeface?> _byName = new(StringComparer.Ordinal);
+    readonly Dictionary<SKTypeface, string> _names = new(ReferenceEqualityComparer.Instance);
 
     public FontCache(ContentFolder content, GameLog log)
     {
@@ -32,39 +23,47 @@ internal sealed class FontCache : IDisposable
         _log = log;
     }
 
-    public Font Find(string? name)
+    /// <summary>The typeface of a shipped font, the default one when it cannot be had, or Skia's own as the last resort.</summary>
+    public SKTypeface Find(string? name)
     {
-        name ??= DefaultFontName;
-        if (_fonts.TryGetValue(name, out var known)) return known;
-        var font = Load(name) ?? (name == DefaultFontName ? Raylib.GetFontDefault() : Find(DefaultFontName));
-        _fonts[name] = font;
-        return font;
+        var found = TryFind(name ?? DefaultFontName);
+        if (found is not null) return found;
+        return TryFind(DefaultFontName) ?? SKTypeface.Default;
     }
 
-    Font? Load(string name)
+    /// <summary>The shipped font's typeface, or null when it is not there.</summary>
+    public SKTypeface? TryFind(string name)
     {
-        string path = _content.FontPath(name);
+        if (_byName.TryGetValue(name, out var known)) return known;
+        var typeface = Load(name);
+        _byName[name] = typeface;
+        if (typeface is not null) _names[typeface] = name;
+        return typeface;
+    }
+
+    /// <summary>The content name a typeface was loaded under, or its family name for one that is not shipped.</summary>
+    public string NameOf(SKTypeface typeface) => _names.TryGetValue(typeface, out var name) ? name : typeface.FamilyName;
+
+    /// <summary>Where a font's file lies; the one place that decides it.</summary>
+    string FontFile(string name) => _content.FontPath(name);
+
+    SKTypeface? Load(string name)
+    {
+        string path = FontFile(name);
         if (!File.Exists(path))
         {
             _log.Error($"Font '{name}' not found at {path}");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, AtlasGlyphPixels, Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font))
-        {
-            _log.Error($"Font '{name}' did not load from {path}");
-            return null;
-        }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        var typeface = SKTypeface.FromFile(path);
+        if (typeface is null) _log.Error($"Font '{name}' did not load from {path}");
+        return typeface;
     }
 
     public void Dispose()
     {
-        var defaultId = Raylib.GetFontDefault().Texture.Id;
-        foreach (var font in _fonts.Values.DistinctBy(f => f.Texture.Id))
-            if (font.Texture.Id != defaultId) Raylib.UnloadFont(font);
-        _fonts.Clear();
+        foreach (var typeface in _names.Keys) typeface.Dispose();
+        _byName.Clear();
+        _names.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Velmora.Desktop.Content;
+using Velmora.Desktop.Text;
 using Velmora.Platform;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Rendering;
@@ -15,20 +16,27 @@ internal sealed class DesktopRenderer : IDisposable
 {
     readonly TextureCache _textures;
     readonly FontCache _fonts;
+    readonly ShapedTextCache _texts;
     readonly SceneRenderer _scene;
     readonly PostEffects _post;
     readonly UiRenderer _ui;
     readonly SceneDrawList _sceneList = new();
     readonly List<UiDrawCommand> _uiCommands = new();
 
-    public DesktopRenderer(ContentFolder content, GameLog log)
+    /// <param name="glyphDumpPath">A file to write every shaped text's glyphs to, or null.</param>
+    public DesktopRenderer(ContentFolder content, GameLog log, string? glyphDumpPath = null)
     {
         _textures = new TextureCache(content, log);
         _fonts = new FontCache(content, log);
+        _texts = new ShapedTextCache(_fonts);
+        if (glyphDumpPath is not null) _texts.Dump = new GlyphDump(glyphDumpPath);
         _scene = new SceneRenderer(_textures, log);
         _post = new PostEffects(log);
-        _ui = new UiRenderer(_textures, _fonts);
+        _ui = new UiRenderer(_textures, _texts);
     }
+
+    /// <summary>The shaped texts; benches read how many were shaped.</summary>
+    internal ShapedTextCache Texts => _texts;
 
     /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
     public void Draw(GameWorld world, int width, int height)
@@ -64,6 +72,7 @@ internal sealed class DesktopRenderer : IDisposable
     {
         _post.Dispose();
         _scene.Dispose();
+        _texts.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
     }

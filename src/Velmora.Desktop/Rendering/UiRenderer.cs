@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Desktop.Content;
+using Velmora.Desktop.Text;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
 
@@ -9,21 +10,20 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>
 /// Draws the UI's commands back to front, from reference-canvas pixels to window pixels through a
 /// <see cref="CanvasFit"/>. Images are rectangles of colour, textured when their picture is found;
-/// filled images show part of themselves; both turn about their pivot. Texts use the bundled fonts.
+/// filled images show part of themselves; both turn about their pivot. Texts are shaped and
+/// ordered once into cached textures (<see cref="ShapedTextCache"/>) and tinted by their colour.
+/// A command's clip becomes a scissor rectangle in window pixels.
 /// </summary>
 internal sealed class UiRenderer
 {
-    /// <summary>Extra space between letters, as a share of the font size.</summary>
-    const float LetterSpacingShare = 0f;
-
     readonly TextureCache _textures;
-    readonly FontCache _fonts;
+    readonly ShapedTextCache _texts;
     readonly List<Vector2> _fan = new();
 
-    public UiRenderer(TextureCache textures, FontCache fonts)
+    public UiRenderer(TextureCache textures, ShapedTextCache texts)
     {
         _textures = textures;
-        _fonts = fonts;
+        _texts = texts;
     }
 
     public void Draw(IReadOnlyList<UiDrawCommand> commands, CanvasFit fit)
@@ -31,15 +31,36 @@ internal sealed class UiRenderer
         // Rotated and flipped quads must show whichever way they wind.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        UiClipRect clip = default;
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
             if (command.Colour.A <= 0f) continue;
+            if (command.Clip != clip)
+            {
+                clip = command.Clip;
+                Scissor(clip, fit);
+            }
             if (command.Kind == UiDrawKind.Text) DrawText(command, fit);
             else DrawImage(command, fit);
         }
         Rlgl.DrawRenderBatchActive();
+        if (clip.IsActive) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Limits what follows to the clip's window pixels (whole pixels that it touches); raylib draws what was batched first.</summary>
+    static void Scissor(UiClipRect clip, CanvasFit fit)
+    {
+        if (!clip.IsActive)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var min = fit.ToWindow(clip.Min);
+        var max = fit.ToWindow(clip.Max);
+        int left = (int)MathF.Floor(min.X), top = (int)MathF.Floor(min.Y);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, (int)MathF.Ceiling(max.X) - left), Math.Max(0, (int)MathF.Ceiling(max.Y) - top));
     }
 
     void DrawImage(in UiDrawCommand command, CanvasFit fit)
@@ -104,21 +125,29 @@ internal sealed class UiRenderer
     void DrawText(in UiDrawCommand command, CanvasFit fit)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f) return;
-        var font = _fonts.Find(command.Font);
-        float fontSize = command.FontSize * fit.Scale;
-        float spacing = fontSize * LetterSpacingShare;
-        var measured = Raylib.MeasureTextEx(font, command.Text, fontSize, spacing);
+        // Shaped at the next whole pixel size and drawn scaled to the exact one, so a window size or
+        // a scale animation needs few pictures.
+        float exactPixels = command.FontSize * fit.Scale;
+        int pixelSize = (int)MathF.Ceiling(exactPixels);
+        if (pixelSize < 1) return;
+        var shaped = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align));
+        float scale = exactPixels / pixelSize;
         var size = command.Size * fit.Scale;
-        float left = command.Align switch
+        var textSize = new Vector2(shaped.LayoutWidth, shaped.LayoutHeight) * scale;
+        float left = shaped.Align switch
         {
             UiTextAlign.Left => 0f,
-            UiTextAlign.Right => size.X - measured.X,
-            _ => (size.X - measured.X) / 2f,
+            UiTextAlign.Right => size.X - textSize.X,
+            _ => (size.X - textSize.X) / 2f,
         };
         // Texts sit centred in their rectangle's height.
-        var textTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - measured.Y) / 2f);
+        var textureTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - textSize.Y) / 2f) - new Vector2(shaped.Margin * scale);
+        // Upright text at its own size lands on whole pixels, so it stays as crisp as it was painted.
+        if (command.RotationDegrees == 0f && scale == 1f) textureTopLeft = new Vector2(MathF.Round(textureTopLeft.X), MathF.Round(textureTopLeft.Y));
         var pivot = fit.ToWindow(command.Position + command.Pivot * command.Size);
-        Raylib.DrawTextPro(font, command.Text, pivot, pivot - textTopLeft, command.RotationDegrees, fontSize, spacing,
-            command.Colour.ToRaylib());
+        var texture = shaped.Texture;
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var target = new Rectangle(pivot.X, pivot.Y, texture.Width * scale, texture.Height * scale);
+        Raylib.DrawTexturePro(texture, source, target, pivot - textureTopLeft, command.RotationDegrees, command.Colour.ToRaylib());
     }
 }
