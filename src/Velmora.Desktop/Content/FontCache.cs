@@ -44,6 +44,9 @@ internal sealed class FontCache : IDisposable
     /// <summary>The content name a typeface was loaded under, or its family name for one that is not shipped.</summary>
     public string NameOf(SKTypeface typeface) => _names.TryGetValue(typeface, out var name) ? name : typeface.FamilyName;
 
+    /// <summary>The file a shipped typeface was loaded from.</summary>
+    public string FileOf(SKTypeface typeface) => FontFile(NameOf(typeface));
+
     /// <summary>Where a font's file lies; the one place that decides it.</summary>
     string FontFile(string name) => _content.FontPath(name);
 

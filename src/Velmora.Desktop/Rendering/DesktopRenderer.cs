@@ -16,7 +16,7 @@ internal sealed class DesktopRenderer : IDisposable
 {
     readonly TextureCache _textures;
     readonly FontCache _fonts;
-    readonly ShapedTextCache _texts;
+    readonly TextLayoutCache _texts;
     readonly SceneRenderer _scene;
     readonly PostEffects _post;
     readonly UiRenderer _ui;
@@ -28,7 +28,7 @@ internal sealed class DesktopRenderer : IDisposable
     {
         _textures = new TextureCache(content, log);
         _fonts = new FontCache(content, log);
-        _texts = new ShapedTextCache(_fonts);
+        _texts = new TextLayoutCache(_fonts);
         if (glyphDumpPath is not null) _texts.Dump = new GlyphDump(glyphDumpPath);
         _scene = new SceneRenderer(_textures, log);
         _post = new PostEffects(log);
@@ -36,7 +36,7 @@ internal sealed class DesktopRenderer : IDisposable
     }
 
     /// <summary>The shaped texts; benches read how many were shaped.</summary>
-    internal ShapedTextCache Texts => _texts;
+    internal TextLayoutCache Texts => _texts;
 
     /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
     public void Draw(GameWorld world, int width, int height)

@@ -11,16 +11,17 @@ namespace Velmora.Desktop.Rendering;
 /// Draws the UI's commands back to front, from reference-canvas pixels to window pixels through a
 /// <see cref="CanvasFit"/>. Images are rectangles of colour, textured when their picture is found;
 /// filled images show part of themselves; both turn about their pivot. Texts are shaped and
-/// ordered once into cached textures (<see cref="ShapedTextCache"/>) and tinted by their colour.
+/// ordered once (<see cref="TextLayoutCache"/>) and drawn glyph by glyph from the glyph atlases,
+/// white pictures tinted by the text's colour.
 /// A command's clip becomes a scissor rectangle in window pixels.
 /// </summary>
 internal sealed class UiRenderer
 {
     readonly TextureCache _textures;
-    readonly ShapedTextCache _texts;
+    readonly TextLayoutCache _texts;
     readonly List<Vector2> _fan = new();
 
-    public UiRenderer(TextureCache textures, ShapedTextCache texts)
+    public UiRenderer(TextureCache textures, TextLayoutCache texts)
     {
         _textures = textures;
         _texts = texts;
@@ -126,28 +127,40 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f) return;
         // Shaped at the next whole pixel size and drawn scaled to the exact one, so a window size or
-        // a scale animation needs few pictures.
+        // a scale animation needs few atlases.
         float exactPixels = command.FontSize * fit.Scale;
         int pixelSize = (int)MathF.Ceiling(exactPixels);
         if (pixelSize < 1) return;
-        var shaped = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align));
+        var layout = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align));
         float scale = exactPixels / pixelSize;
         var size = command.Size * fit.Scale;
-        var textSize = new Vector2(shaped.LayoutWidth, shaped.LayoutHeight) * scale;
-        float left = shaped.Align switch
+        var textSize = new Vector2(layout.Width, layout.Height) * scale;
+        float left = layout.Align switch
         {
             UiTextAlign.Left => 0f,
             UiTextAlign.Right => size.X - textSize.X,
             _ => (size.X - textSize.X) / 2f,
         };
         // Texts sit centred in their rectangle's height.
-        var textureTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - textSize.Y) / 2f) - new Vector2(shaped.Margin * scale);
-        // Upright text at its own size lands on whole pixels, so it stays as crisp as it was painted.
-        if (command.RotationDegrees == 0f && scale == 1f) textureTopLeft = new Vector2(MathF.Round(textureTopLeft.X), MathF.Round(textureTopLeft.Y));
+        var boxTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - textSize.Y) / 2f);
+        bool upright = command.RotationDegrees == 0f;
+        // Upright text starts on a whole pixel, so each glyph's quarter-pixel picture lands where it was painted.
+        if (upright) boxTopLeft = new Vector2(MathF.Round(boxTopLeft.X), MathF.Round(boxTopLeft.Y));
         var pivot = fit.ToWindow(command.Position + command.Pivot * command.Size);
-        var texture = shaped.Texture;
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-        var target = new Rectangle(pivot.X, pivot.Y, texture.Width * scale, texture.Height * scale);
-        Raylib.DrawTexturePro(texture, source, target, pivot - textureTopLeft, command.RotationDegrees, command.Colour.ToRaylib());
+        var colour = command.Colour.ToRaylib();
+
+        foreach (ref readonly var glyph in layout.Glyphs)
+        {
+            float x = glyph.X * scale, y = glyph.Y * scale;
+            float whole = MathF.Floor(x);
+            int phase = Math.Min((int)((x - whole) * GlyphAtlas.Phases + 0.5f), GlyphAtlas.Phases);
+            if (phase == GlyphAtlas.Phases) (whole, phase) = (whole + 1f, 0);
+            var slot = glyph.Atlas.Slot(glyph.Glyph, phase);
+            if (slot.IsEmpty) continue;
+            var topLeft = boxTopLeft + new Vector2(whole, MathF.Round(y)) + slot.Offset * scale;
+            var source = slot.Source;
+            var target = new Rectangle(pivot.X, pivot.Y, source.Width * scale, source.Height * scale);
+            Raylib.DrawTexturePro(glyph.Atlas.Texture, source, target, pivot - topLeft, command.RotationDegrees, colour);
+        }
     }
 }

@@ -23,4 +23,15 @@ internal sealed record ShapedGlyphRun(string Font, bool RightToLeft, string Text
         }
         return runs;
     }
+
+    /// <summary>A layout shaped as one left-to-right run.</summary>
+    public static ShapedGlyphRun Of(GlyphLayout layout, string text)
+    {
+        var glyphs = layout.Glyphs;
+        var ids = new ushort[glyphs.Length];
+        var positions = new float[glyphs.Length];
+        for (int i = 0; i < glyphs.Length; i++) (ids[i], positions[i]) = (glyphs[i].Glyph, glyphs[i].X);
+        string font = glyphs.Length > 0 ? glyphs[0].Atlas.FontName : "";
+        return new ShapedGlyphRun(font, false, text, 0f, layout.Width, ids, positions);
+    }
 }

@@ -55,18 +55,30 @@ internal sealed class TextLayouter
             // first strong letter made it right to left.
             _ => block.MeasuredWidth > 0f && block.GetCaretInfo(new CaretPosition(0)).CaretXCoord > block.MeasuredWidth / 2f,
         };
-        resolvedAlign = key.Align switch
-        {
-            UiTextAlign.Start => rightToLeft ? UiTextAlign.Right : UiTextAlign.Left,
-            UiTextAlign.End => rightToLeft ? UiTextAlign.Left : UiTextAlign.Right,
-            _ => key.Align,
-        };
+        resolvedAlign = GlyphLayout.Resolve(key.Align, rightToLeft);
         if (block.LineCount > 1 && resolvedAlign != UiTextAlign.Left)
         {
             // Several lines line up with each other inside the block as they do in the rectangle.
             block.Alignment = resolvedAlign == UiTextAlign.Right ? TextAlignment.Right : TextAlignment.Center;
             block.Layout();
         }
+        return block;
+    }
+
+    /// <summary>Lays the key's text out into a layout drawn from the atlases; the block stays valid until the next call.</summary>
+    public TextBlock Fill(in TextKey key, GlyphAtlases atlases, GlyphLayout into)
+    {
+        var block = Layout(key, out bool rightToLeft, out var align);
+        into.Begin(key);
+        foreach (var run in block.FontRuns)
+        {
+            if (run.Glyphs.Length == 0) continue;
+            var atlas = atlases.For(run.Typeface, key.PixelSize);
+            var glyphs = run.Glyphs;
+            var positions = run.GlyphPositions;
+            for (int i = 0; i < glyphs.Length; i++) into.Add(new PlacedGlyph(atlas, glyphs[i], positions[i].X, positions[i].Y));
+        }
+        into.Finish(block.MeasuredWidth, block.MeasuredHeight, rightToLeft, align);
         return block;
     }
 }
