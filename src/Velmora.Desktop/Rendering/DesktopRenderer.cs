@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Velmora.Desktop.Content;
 using Velmora.Desktop.Text;
@@ -35,6 +36,12 @@ internal sealed class DesktopRenderer : IDisposable
         _ui = new UiRenderer(_textures, _texts);
     }
 
+    /// <summary>Managed bytes allocated while drawing the UI (texts included) since the start; benches read it.</summary>
+    internal long UiDrawBytes { get; private set; }
+
+    /// <summary>Stopwatch ticks spent issuing the UI's draw calls since the start; benches read it.</summary>
+    internal long UiDrawTicks { get; private set; }
+
     /// <summary>The shaped texts; benches read how many were shaped.</summary>
     internal TextLayoutCache Texts => _texts;
 
@@ -65,7 +72,10 @@ internal sealed class DesktopRenderer : IDisposable
         }
 
         UiDrawList.Collect(world, _uiCommands);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread(), started = Stopwatch.GetTimestamp();
         _ui.Draw(_uiCommands, CanvasFit.For(width, height));
+        UiDrawTicks += Stopwatch.GetTimestamp() - started;
+        UiDrawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
     }
 
     public void Dispose()

@@ -15,7 +15,10 @@ namespace Velmora.Desktop.Text;
 internal sealed class GlyphAtlas : IDisposable
 {
     public const int Phases = 4;
-    const int FirstSide = 256, MaxSide = 2048, Gap = 1;
+    const int MinSide = 256, MaxSide = 2048, Gap = 1;
+
+    /// <summary>A first side of this many pixel sizes holds about 128 glyphs in all their phases, so most atlases never grow.</summary>
+    const int FirstSideInPixelSizes = 21;
 
     readonly SKFont _font;
     readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
@@ -32,8 +35,17 @@ internal sealed class GlyphAtlas : IDisposable
         var metrics = _font.Metrics;
         Ascent = -metrics.Ascent;
         Descent = metrics.Descent;
-        CreateTexture(FirstSide);
+        CreateTexture(Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(pixelSize * FirstSideInPixelSizes)), MinSide, MaxSide));
+        // Readouts (clocks, speeds, places) show new digits as they count; painting them now keeps
+        // a counting frame from painting.
+        foreach (char digit in Digits)
+        {
+            ushort glyph = typeface.GetGlyph(digit);
+            if (glyph != 0) Slot(glyph, 0);
+        }
     }
+
+    const string Digits = "0123456789";
 
     public string FontName { get; }
     public int PixelSize { get; }
@@ -51,9 +63,11 @@ internal sealed class GlyphAtlas : IDisposable
     {
         int key = glyph * Phases + phase;
         if (_slots.TryGetValue(key, out var slot)) return slot;
-        slot = Paint(glyph, phase);
-        _slots[key] = slot;
-        return slot;
+        // All phases at once: a readout moving its digits by fractions then finds them painted.
+        int first = glyph * Phases;
+        for (int p = 0; p < Phases; p++)
+            if (!_slots.ContainsKey(first + p)) _slots[first + p] = Paint(glyph, p);
+        return _slots.TryGetValue(key, out slot) ? slot : default;
     }
 
     unsafe GlyphSlot Paint(ushort glyph, int phase)
