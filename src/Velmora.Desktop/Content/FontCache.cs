@@ -16,6 +16,7 @@ internal sealed class FontCache : IDisposable
     readonly GameLog _log;
     readonly Dictionary<string, SKTypeface?> _byName = new(StringComparer.Ordinal);
     readonly Dictionary<SKTypeface, string> _names = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, float> _lineHeights = new(StringComparer.Ordinal);
 
     public FontCache(ContentFolder content, GameLog log)
     {
@@ -39,6 +40,22 @@ internal sealed class FontCache : IDisposable
         _byName[name] = typeface;
         if (typeface is not null) _names[typeface] = name;
         return typeface;
+    }
+
+    /// <summary>
+    /// A font's line height (ascent to descent) in ems. Text sizes in the UI are line heights in
+    /// pixels of the text's Latin font, so texts keep the size they were laid out for.
+    /// </summary>
+    public float LineHeightEms(string? name)
+    {
+        name ??= DefaultFontName;
+        if (_lineHeights.TryGetValue(name, out float known)) return known;
+        using var font = new SKFont(Find(name), 1f);
+        var metrics = font.Metrics;
+        float ems = metrics.Descent - metrics.Ascent;
+        if (!(ems > 0f)) ems = 1f;
+        _lineHeights[name] = ems;
+        return ems;
     }
 
     /// <summary>The content name a typeface was loaded under, or its family name for one that is not shipped.</summary>

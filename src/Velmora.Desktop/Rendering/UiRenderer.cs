@@ -126,9 +126,9 @@ internal sealed class UiRenderer
     void DrawText(in UiDrawCommand command, CanvasFit fit)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f) return;
-        // Shaped at the next whole pixel size and drawn scaled to the exact one, so a window size or
-        // a scale animation needs few atlases.
-        float exactPixels = command.FontSize * fit.Scale;
+        // The size is the Latin font's line height; shaped at the next whole em size in pixels and
+        // drawn scaled to the exact one, so a window size or a scale animation needs few atlases.
+        float exactPixels = _texts.EmPixels(command.Font, command.FontSize * fit.Scale);
         int pixelSize = (int)MathF.Ceiling(exactPixels);
         if (pixelSize < 1) return;
         var layout = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align));

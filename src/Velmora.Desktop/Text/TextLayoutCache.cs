@@ -40,6 +40,9 @@ internal sealed class TextLayoutCache : IDisposable
     /// <summary>Texts that needed the full layout (right to left, mixed, or outside the Latin range).</summary>
     public int FullLayoutCount { get; private set; }
 
+    /// <summary>The em size in window pixels of a text whose line in its Latin font is this many pixels high.</summary>
+    public float EmPixels(string? font, float linePixels) => linePixels / _fonts.LineHeightEms(font);
+
     public GlyphLayout Find(in TextKey key)
     {
         if (_byKey.TryGetValue(key, out var node))
