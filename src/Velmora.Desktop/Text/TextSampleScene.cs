@@ -13,7 +13,8 @@ namespace Velmora.Desktop.Text;
 /// text set it up: [ltr] [rtl] for the direction (from the text otherwise), [start] [end] [left]
 /// [right] [center] for the alignment (start otherwise), [size=N] for the font size, [bold];
 /// [steps] shows the text growing, one row per character added; [type] types it live, a character
-/// every 0.075 s. Blank lines and lines starting with # are skipped.
+/// every 0.075 s; [clip] shows only the left half of the row, through a clip. Blank lines and lines
+/// starting with # are skipped.
 /// </summary>
 internal static class TextSampleScene
 {
@@ -62,10 +63,22 @@ internal static class TextSampleScene
         rect.Size = new Vector2(0f, sample.Size * RowHeightShare);
         row.Add<UiImage>().Colour = RowColour;
 
-        var label = canvas.World.CreateObject("Text", row);
+        var holder = row;
+        if (sample.Clipped)
+        {
+            // A window over the row's left half; the text inside still spans the whole row.
+            holder = canvas.World.CreateObject("Clip", row);
+            var window = holder.Add<UiRect>();
+            window.AnchorMin = Vector2.Zero;
+            window.AnchorMax = new Vector2(0.5f, 1f);
+            window.Pivot = Vector2.Zero;
+            window.Size = Vector2.Zero;
+            holder.Add<UiClip>();
+        }
+        var label = canvas.World.CreateObject("Text", holder);
         var fill = label.Add<UiRect>();
         fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = Vector2.One;
+        fill.AnchorMax = sample.Clipped ? new Vector2(2f, 1f) : Vector2.One;
         fill.Size = new Vector2(-2f * Padding, 0f);
         var widget = label.Add<UiText>();
         widget.Text = text;
@@ -77,11 +90,11 @@ internal static class TextSampleScene
         return widget;
     }
 
-    readonly record struct Sample(string Text, UiTextDirection Direction, UiTextAlign Align, float Size, bool Bold, bool Steps, bool Typed)
+    readonly record struct Sample(string Text, UiTextDirection Direction, UiTextAlign Align, float Size, bool Bold, bool Steps, bool Typed, bool Clipped)
     {
         public static Sample Parse(string line)
         {
-            var sample = new Sample("", UiTextDirection.FromText, UiTextAlign.Start, DefaultSize, false, false, false);
+            var sample = new Sample("", UiTextDirection.FromText, UiTextAlign.Start, DefaultSize, false, false, false, false);
             string rest = line;
             while (rest.StartsWith('[') && rest.IndexOf(']') is > 0 and var end)
             {
@@ -99,6 +112,7 @@ internal static class TextSampleScene
                     "bold" => sample with { Bold = true },
                     "steps" => sample with { Steps = true },
                     "type" => sample with { Typed = true },
+                    "clip" => sample with { Clipped = true },
                     _ when tag.StartsWith("size=", StringComparison.Ordinal) &&
                            float.TryParse(tag[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f
                         => sample with { Size = size },

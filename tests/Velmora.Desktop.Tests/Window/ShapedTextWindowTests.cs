@@ -26,7 +26,11 @@ public sealed class ShapedTextWindowTests
         "[bold] VELMORA — سباق",
         "[end] Top speed: 198 km/h",
         "[steps] " + Growing,
+        "[clip] A long line that runs on past the middle of its row, where the clip cuts it off for good",
     };
+
+    /// <summary>Row of the clipped sample: after the four rows of the growing word.</summary>
+    const int ClippedRow = 4 + 4;
 
     // The sample scene's rows: padding 14, each row 1.5 × 26 high, 4 apart.
     const int RowTop = 14, RowPitch = 43, RowHeight = 39, RowLeft = 14, RowRight = 1010;
@@ -117,6 +121,24 @@ public sealed class ShapedTextWindowTests
         Assert.Equal(TextSide.Right, SideOfText(shot, 0));   // Arabic, from the text
         Assert.Equal(TextSide.Left, SideOfText(shot, 1));    // English around an Arabic word
         Assert.Equal(TextSide.Right, SideOfText(shot, 3));   // English, end aligned
+    }
+
+    [Fact]
+    public void A_clip_cuts_a_text_off_at_its_edge_in_the_window()
+    {
+        var shot = Shown.Value.Screenshot;
+        int top = RowTop + ClippedRow * RowPitch, middle = (RowLeft + RowRight) / 2;
+        int inside = 0, outside = 0;
+        for (int y = top; y < top + RowHeight; y++)
+        for (int x = RowLeft; x < RowRight; x++)
+        {
+            var (r, g, b, _) = shot.Pixel(x, y);
+            if (r < 180 || g < 180 || b < 180) continue;
+            if (x < middle) inside++;
+            else outside++;
+        }
+        Assert.True(inside > 200, $"only {inside} text pixels inside the clip");
+        Assert.Equal(0, outside);
     }
 
     enum TextSide { None, Left, Right, Both }
