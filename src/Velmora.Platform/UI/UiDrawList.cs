@@ -8,6 +8,8 @@ namespace Velmora.Platform.UI;
 /// each canvas a depth-first walk (an object before its children, siblings in order, an object's
 /// graphics in component order). Inactive objects, disabled graphics and anything fully
 /// transparent are left out; canvas-group alphas and widget tints are multiplied into the colour.
+/// Each command carries the clip of its object (<see cref="UiClip"/>); a clip with no area leaves
+/// its subtree out.
 /// </summary>
 public static class UiDrawList
 {
