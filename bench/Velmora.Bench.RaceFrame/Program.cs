@@ -13,12 +13,14 @@ using Velmora.Scenes.Race;
 
 // Managed bytes and time of a steady race frame without a window: a race scene driven by the
 // autopilot, each frame followed by what the renderer gathers from the world (the scene's draw
-// list and the UI's draw commands), measured over N frames once the car has left the line.
+// list and the UI's draw commands), measured over N frames once the car has left the line. With
+// "arabic" after the frame count, Arabic texts in a clipped, laid-out panel lie over the race.
 // The target is 0 bytes.
-// Run: dotnet run -c Release --project bench/Velmora.Bench.RaceFrame -- [level] [frames]
+// Run: dotnet run -c Release --project bench/Velmora.Bench.RaceFrame -- [level] [frames] [arabic]
 
 string level = args.Length > 0 ? args[0] : "3";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+bool arabic = args.Length > 2 && args[2] == "arabic";
 const int FramesAfterStart = 120;
 const int StartFrameLimit = 3_000;
 
@@ -59,6 +61,7 @@ if (!host.RunUntil(() => TriggerSystem.Timer, StartFrameLimit))
     Console.Error.WriteLine($"The race of level {level} did not start within {StartFrameLimit} frames.");
     return 1;
 }
+if (arabic) Velmora.Bench.ArabicRaceTexts.AddTo(world);
 for (int i = 0; i < FramesAfterStart; i++) host.Loop.RunFrame(host.FrameSeconds, gather);
 gatherBytes = 0;
 gatherWatch.Reset();
@@ -78,7 +81,7 @@ long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 long total = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
 bool stillRacing = !GameManager.GameOver;
 
-Console.WriteLine($"level {level}, {frames} steady race frames from {FramesAfterStart} frames after the start{(stillRacing ? "" : " (the race ended inside them)")}");
+Console.WriteLine($"level {level}, {frames} steady race frames from {FramesAfterStart} frames after the start{(stillRacing ? "" : " (the race ended inside them)")}{(arabic ? ", Arabic texts on screen" : "")}");
 Console.WriteLine($"shapes drawn: {sceneList.Opaque.Count} opaque, {sceneList.SeeThrough.Count} see-through; particle systems: {sceneList.ParticleSystems.Count}; UI commands: {uiCommands.Count}");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)bytes / frames:F1} bytes allocated on this thread ({(double)total / frames:F1} in the process)");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");

@@ -16,14 +16,16 @@ using Velmora.Scenes.Race;
 
 // Managed bytes and time of a steady race frame in the real window: the desktop host runs a race
 // scene driven by the autopilot (input, frame, 3D pass, post effects, UI, audio pump), measured
-// over N frames once the car has left the line. The target is 0 bytes. Needs an X display; on a
+// over N frames once the car has left the line. With "arabic" after the frame count, Arabic texts
+// lie over the race (shaped right to left, mixed with numbers and Latin). The target is 0 bytes. Needs an X display; on a
 // machine without one start a private server first, for example `Xvfb :57 -screen 0 1280x720x24 &`
 // and DISPLAY=:57. Without a sound card the game runs silent and the audio path is not measured;
 // ALSA's null device stands in for one: a HOME whose .asoundrc reads `pcm.!default { type null }`.
-// Run: dotnet run -c Release --project bench/Velmora.Bench.Render -- [level] [frames]
+// Run: dotnet run -c Release --project bench/Velmora.Bench.Render -- [level] [frames] [arabic]
 
 string level = args.Length > 0 ? args[0] : "3";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+bool arabic = args.Length > 2 && args[2] == "arabic";
 const int FramesAfterStart = 120;
 const int StartFrameLimit = 3_000;
 
@@ -55,24 +57,39 @@ long threadBefore = 0, totalBefore = 0, threadBytes = 0, totalBytes = 0, frameBe
 var perFrame = new long[frames];
 var watch = new Stopwatch();
 bool measured = false, raceEndedInside = false;
+int shapedBefore = 0, shaped = 0, fullBefore = 0, full = 0;
+long uiBefore = 0, uiBytes = 0, uiTicksBefore = 0, uiTicks = 0, uiFrameBefore = 0;
+int uiAllocatingFrames = 0;
+DesktopRenderer? renderer = null;
 var host = new DesktopHost(world, content) { CapFrameRate = false };
 host.FrameEnded = () =>
 {
     if (sinceStart < 0)
     {
-        if (TriggerSystem.Timer) sinceStart = 0;
+        if (TriggerSystem.Timer)
+        {
+            sinceStart = 0;
+            if (arabic) Velmora.Bench.ArabicRaceTexts.AddTo(world);
+        }
         else if (++startWaited > StartFrameLimit) world.Quit();
         return;
     }
     sinceStart++;
     long now = GC.GetAllocatedBytesForCurrentThread();
     int measuredFrame = sinceStart - FramesAfterStart - 1;
-    if (measuredFrame >= 0 && measuredFrame < frames) perFrame[measuredFrame] = now - frameBefore;
+    if (measuredFrame >= 0 && measuredFrame < frames)
+    {
+        perFrame[measuredFrame] = now - frameBefore;
+        if (renderer!.UiDrawBytes != uiFrameBefore) uiAllocatingFrames++;
+    }
     frameBefore = now;
+    uiFrameBefore = renderer!.UiDrawBytes;
     if (sinceStart == FramesAfterStart)
     {
         threadBefore = GC.GetAllocatedBytesForCurrentThread();
         totalBefore = GC.GetTotalAllocatedBytes(precise: true);
+        (shapedBefore, fullBefore) = (renderer!.Texts.ShapedCount, renderer.Texts.FullLayoutCount);
+        (uiBefore, uiTicksBefore) = (renderer.UiDrawBytes, renderer.UiDrawTicks);
         watch.Start();
     }
     else if (sinceStart == FramesAfterStart + frames)
@@ -80,22 +97,26 @@ host.FrameEnded = () =>
         watch.Stop();
         threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         totalBytes = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
+        (shaped, full) = (renderer!.Texts.ShapedCount - shapedBefore, renderer.Texts.FullLayoutCount - fullBefore);
+        (uiBytes, uiTicks) = (renderer.UiDrawBytes - uiBefore, renderer.UiDrawTicks - uiTicksBefore);
         raceEndedInside = GameManager.GameOver;
         measured = true;
         world.Quit();
     }
 };
 var options = new DesktopOptions { FrameSeconds = 1f / 60f };
-host.Run(level, options, () => new DesktopRenderer(content, log));
+host.Run(level, options, () => renderer = new DesktopRenderer(content, log));
 
 if (!measured)
 {
     Console.Error.WriteLine($"The race of level {level} did not give {frames} frames after its start.");
     return 1;
 }
-Console.WriteLine($"level {level}, {frames} steady race frames in the window from {FramesAfterStart} frames after the start{(raceEndedInside ? " (the race ended inside them)" : "")}");
+Console.WriteLine($"level {level}, {frames} steady race frames in the window from {FramesAfterStart} frames after the start{(raceEndedInside ? " (the race ended inside them)" : "")}{(arabic ? ", Arabic texts on screen" : "")}");
 bool silent = log.Lines.Any(line => line.Contains(RaylibAudioOutput.UnavailableLine, StringComparison.Ordinal));
 Console.WriteLine(silent ? "audio: no device, running silent" : "audio: playing");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
+Console.WriteLine($"UI drawing (texts shaped and drawn): {uiTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)uiBytes / frames:F1} bytes allocated a frame ({uiBytes} in all, in {uiAllocatingFrames} frames)");
+Console.WriteLine($"texts shaped in those frames: {shaped} ({full} through the full bidi layout)");
 return 0;

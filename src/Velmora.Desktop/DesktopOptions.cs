@@ -17,7 +17,9 @@ internal sealed record DesktopOptions
         "  --autopilot STYLE   let the game drive itself with synthetic keys: perfect or late\n" +
         "  --screenshot-when NAME  take the screenshot once the object NAME has shown for half a second;\n" +
         "                      --frames is then the most frames to wait (exit code 3 when it never shows)\n" +
-        "  --fullscreen        start full screen (F11 toggles it while playing)";
+        "  --fullscreen        start full screen (F11 toggles it while playing)\n" +
+        "  --text-samples FILE show the lines of a UTF-8 file as texts instead of a scene (for looking at shaped text)\n" +
+        "  --glyph-dump FILE   write every text shaped, with the glyphs drawn, to FILE as JSON lines";
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>
     public string? Scene { get; init; }
@@ -45,6 +47,12 @@ internal sealed record DesktopOptions
 
     /// <summary>The run's language id: 0 English, 1 Arabic.</summary>
     public int LanguageId { get; init; }
+
+    /// <summary>A file of sample texts to show instead of a scene, or null.</summary>
+    public string? TextSamplesPath { get; init; }
+
+    /// <summary>A file to write the glyphs of every shaped text to, or null.</summary>
+    public string? GlyphDumpPath { get; init; }
 
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
@@ -144,6 +152,12 @@ internal sealed record DesktopOptions
                     }
                     options = options with { LanguageId = value == "ar" ? 1 : 0 };
                     break;
+                case "--text-samples":
+                    options = options with { TextSamplesPath = Path.GetFullPath(value) };
+                    break;
+                case "--glyph-dump":
+                    options = options with { GlyphDumpPath = Path.GetFullPath(value) };
+                    break;
                 case "--screenshot-when":
                     options = options with { ScreenshotWhen = value };
                     break;
@@ -163,6 +177,11 @@ internal sealed record DesktopOptions
             error = "--screenshot and --frames go together";
             return null;
         }
+        if (options.TextSamplesPath is not null && options.Scene is not null)
+        {
+            error = "--text-samples shows its own texts; leave out --scene";
+            return null;
+        }
         if (options.ScreenshotWhen is not null && options.ScreenshotPath is null)
         {
             error = "--screenshot-when needs --screenshot and --frames";
@@ -172,5 +191,6 @@ internal sealed record DesktopOptions
     }
 
     static bool IsKnown(string name) =>
-        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car" or "--language";
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car" or "--language"
+            or "--text-samples" or "--glyph-dump";
 }

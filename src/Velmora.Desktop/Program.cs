@@ -1,6 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Rendering;
 using Velmora.Game;
+using Velmora.Desktop.Text;
 using Velmora.Game.Race;
 using Velmora.Game.State;
 using Velmora.Game.UI;
@@ -92,8 +93,17 @@ catch (Exception e) when (StartupFailure.IsContentError(e))
     return StartupFailure.CannotRun;
 }
 
+if (options.TextSamplesPath is { } samples)
+{
+    if (!File.Exists(samples))
+    {
+        Console.Error.WriteLine($"VelmoraSprint: no text samples at {samples}");
+        return 2;
+    }
+    world.Scenes.AddExtraScene(TextSampleScene.SceneName, scene => TextSampleScene.Build(scene, File.ReadAllLines(samples)));
+}
 
-string firstScene = options.Scene ?? GameBuildList.StartScene;
+string firstScene = options.TextSamplesPath is not null ? TextSampleScene.SceneName : options.Scene ?? GameBuildList.StartScene;
 
 // Demos and the autopilot live outside the game; load them only when asked for.
 if (options.Autopilot is not null || !world.Scenes.CanLoad(firstScene))
@@ -138,4 +148,4 @@ if (DisplayProbe.WhyNoWindow() is { } noWindow)
     return StartupFailure.CannotRun;
 }
 
-return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log));
+return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));

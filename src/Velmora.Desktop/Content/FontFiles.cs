@@ -14,6 +14,8 @@ internal sealed record FontFile(string Name, byte[] Bytes);
 /// </summary>
 internal sealed class FontFiles
 {
+    const string FontsFolder = "fonts", FontExtension = ".ttf";
+
     readonly ContentResolver _content;
     readonly GameLog _log;
     readonly string _defaultName;
@@ -42,6 +44,8 @@ internal sealed class FontFiles
     {
         bytes = [];
         string file = ContentName.Font(name);
+        // A font no source has is said once, by the caller's fallback line, not twice.
+        if (ContentName.IsValid(file) && !_content.Files(FontsFolder, FontExtension).Contains(file)) return false;
         if (!_content.TryReadBytes(file, out var read)) return false;
         if (Problem(read) is { } problem)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Desktop.Content;
+using Velmora.Desktop.Text;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
 
@@ -9,21 +10,21 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>
 /// Draws the UI's commands back to front, from reference-canvas pixels to window pixels through a
 /// <see cref="CanvasFit"/>. Images are rectangles of colour, textured when their picture is found;
-/// filled images show part of themselves; both turn about their pivot. Texts use the bundled fonts.
+/// filled images show part of themselves; both turn about their pivot. Texts are shaped and
+/// ordered once (<see cref="TextLayoutCache"/>) and drawn glyph by glyph from the glyph atlases,
+/// white pictures tinted by the text's colour.
+/// A command's clip becomes a scissor rectangle in window pixels.
 /// </summary>
 internal sealed class UiRenderer
 {
-    /// <summary>Extra space between letters, as a share of the font size.</summary>
-    const float LetterSpacingShare = 0f;
-
     readonly TextureCache _textures;
-    readonly FontCache _fonts;
+    readonly TextLayoutCache _texts;
     readonly List<Vector2> _fan = new();
 
-    public UiRenderer(TextureCache textures, FontCache fonts)
+    public UiRenderer(TextureCache textures, TextLayoutCache texts)
     {
         _textures = textures;
-        _fonts = fonts;
+        _texts = texts;
     }
 
     public void Draw(IReadOnlyList<UiDrawCommand> commands, CanvasFit fit)
@@ -31,15 +32,36 @@ internal sealed class UiRenderer
         // Rotated and flipped quads must show whichever way they wind.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        UiClipRect clip = default;
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
             if (command.Colour.A <= 0f) continue;
+            if (command.Clip != clip)
+            {
+                clip = command.Clip;
+                Scissor(clip, fit);
+            }
             if (command.Kind == UiDrawKind.Text) DrawText(command, fit);
             else DrawImage(command, fit);
         }
         Rlgl.DrawRenderBatchActive();
+        if (clip.IsActive) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Limits what follows to the clip's window pixels (whole pixels that it touches); raylib draws what was batched first.</summary>
+    static void Scissor(UiClipRect clip, CanvasFit fit)
+    {
+        if (!clip.IsActive)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var min = fit.ToWindow(clip.Min);
+        var max = fit.ToWindow(clip.Max);
+        int left = (int)MathF.Floor(min.X), top = (int)MathF.Floor(min.Y);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, (int)MathF.Ceiling(max.X) - left), Math.Max(0, (int)MathF.Ceiling(max.Y) - top));
     }
 
     void DrawImage(in UiDrawCommand command, CanvasFit fit)
@@ -104,21 +126,41 @@ internal sealed class UiRenderer
     void DrawText(in UiDrawCommand command, CanvasFit fit)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f) return;
-        var font = _fonts.Find(command.Font);
-        float fontSize = command.FontSize * fit.Scale;
-        float spacing = fontSize * LetterSpacingShare;
-        var measured = Raylib.MeasureTextEx(font, command.Text, fontSize, spacing);
+        // The size is the Latin font's line height; shaped at the next whole em size in pixels and
+        // drawn scaled to the exact one, so a window size or a scale animation needs few atlases.
+        float exactPixels = _texts.EmPixels(command.Font, command.FontSize * fit.Scale);
+        int pixelSize = (int)MathF.Ceiling(exactPixels);
+        if (pixelSize < 1) return;
+        var layout = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align));
+        float scale = exactPixels / pixelSize;
         var size = command.Size * fit.Scale;
-        float left = command.Align switch
+        var textSize = new Vector2(layout.Width, layout.Height) * scale;
+        float left = layout.Align switch
         {
             UiTextAlign.Left => 0f,
-            UiTextAlign.Right => size.X - measured.X,
-            _ => (size.X - measured.X) / 2f,
+            UiTextAlign.Right => size.X - textSize.X,
+            _ => (size.X - textSize.X) / 2f,
         };
         // Texts sit centred in their rectangle's height.
-        var textTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - measured.Y) / 2f);
+        var boxTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - textSize.Y) / 2f);
+        bool upright = command.RotationDegrees == 0f;
+        // Upright text starts on a whole pixel, so each glyph's quarter-pixel picture lands where it was painted.
+        if (upright) boxTopLeft = new Vector2(MathF.Round(boxTopLeft.X), MathF.Round(boxTopLeft.Y));
         var pivot = fit.ToWindow(command.Position + command.Pivot * command.Size);
-        Raylib.DrawTextPro(font, command.Text, pivot, pivot - textTopLeft, command.RotationDegrees, fontSize, spacing,
-            command.Colour.ToRaylib());
+        var colour = command.Colour.ToRaylib();
+
+        foreach (ref readonly var glyph in layout.Glyphs)
+        {
+            float x = glyph.X * scale, y = glyph.Y * scale;
+            float whole = MathF.Floor(x);
+            int phase = Math.Min((int)((x - whole) * GlyphAtlas.Phases + 0.5f), GlyphAtlas.Phases);
+            if (phase == GlyphAtlas.Phases) (whole, phase) = (whole + 1f, 0);
+            var slot = glyph.Atlas.Slot(glyph.Glyph, phase);
+            if (slot.IsEmpty) continue;
+            var topLeft = boxTopLeft + new Vector2(whole, MathF.Round(y)) + slot.Offset * scale;
+            var source = slot.Source;
+            var target = new Rectangle(pivot.X, pivot.Y, source.Width * scale, source.Height * scale);
+            Raylib.DrawTexturePro(glyph.Atlas.Texture, source, target, pivot - topLeft, command.RotationDegrees, colour);
+        }
     }
 }

@@ -8,7 +8,8 @@ public enum UiDrawKind { Image, Text }
 /// <summary>How a filled image shows part of itself.</summary>
 public enum UiFillMethod { None, Horizontal, Vertical, Radial360 }
 
-public enum UiTextAlign { Left, Center, Right }
+/// <summary>Left, centre and right are where they say; start and end follow the text's direction.</summary>
+public enum UiTextAlign { Left, Center, Right, Start, End }
 
 /// <summary>
 /// One thing the UI asks the renderer to draw, in reference-canvas pixels (1024 × 576, origin top
@@ -27,4 +28,11 @@ public readonly record struct UiDrawCommand(
     string? Text,
     float FontSize,            // canvas pixels
     UiTextAlign Align,
-    string? Font);             // font name in the content folder, null for the default
+    string? Font)              // font name in the content folder, null for the default
+{
+    /// <summary>A text's base direction.</summary>
+    public UiTextDirection Direction { get; init; }
+
+    /// <summary>The canvas rectangle the command is limited to; the default clips nothing.</summary>
+    public UiClipRect Clip { get; init; }
+}

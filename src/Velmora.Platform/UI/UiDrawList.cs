@@ -10,6 +10,8 @@ namespace Velmora.Platform.UI;
 /// graphics in component order). Inactive objects, disabled graphics and anything fully
 /// transparent are left out; canvas-group alphas and widget tints are multiplied into the colour.
 /// The shown focus is an outline of four bars around the focused widget, drawn after its children.
+/// Each command carries the clip of its object (<see cref="UiClip"/>); a clip with no area leaves
+/// its subtree out.
 /// </summary>
 public static class UiDrawList
 {
@@ -71,21 +73,22 @@ public static class UiDrawList
     {
         var colour = Multiply(graphic.Colour, TintOf(graphic));
         colour = colour.WithAlpha(colour.A * node.Alpha);
-        if (colour.A <= 0f) return;
+        if (colour.A <= 0f || node.Clip.IsEmpty) return;
         var place = node.Placement;
         switch (graphic)
         {
             case UiImage image:
                 if (image.Fill != UiFillMethod.None && image.FillAmount <= 0f) return;
                 into.Add(new UiDrawCommand(UiDrawKind.Image, place.Position, place.Size, place.Pivot, place.RotationDegrees,
-                    colour, image.Picture, image.Fill, image.FillAmount, null, 0f, UiTextAlign.Left, null));
+                    colour, image.Picture, image.Fill, image.FillAmount, null, 0f, UiTextAlign.Left, null) { Clip = node.Clip });
                 break;
             case UiText text:
                 if (string.IsNullOrEmpty(text.Text)) return;
                 // Text scales with its rectangle, so a scaled-down panel shrinks its captions too.
                 float fontScale = MathF.Abs(node.Scale.Y);
                 into.Add(new UiDrawCommand(UiDrawKind.Text, place.Position, place.Size, place.Pivot, place.RotationDegrees,
-                    colour, null, UiFillMethod.None, 1f, text.Text, text.FontSize * fontScale, text.Align, text.Font));
+                    colour, null, UiFillMethod.None, 1f, text.Text, text.FontSize * fontScale, text.Align, text.Font)
+                    { Direction = text.Direction, Clip = node.Clip });
                 break;
         }
     }

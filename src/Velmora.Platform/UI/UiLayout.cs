@@ -96,10 +96,30 @@ public static class UiLayout
         }
 
         var parentSize = parent.Size;
+        var parentMin = parent.Min;
+        var lined = child.Parent?.Get<UiLayoutGroup>();
+        if (lined is { IsLive: true } && rect is not null)
+        {
+            // The group gives the child a slot of its own length along the axis, which it fills; across
+            // the axis the padding insets the span its anchors work in.
+            lined.Place(child, parentSize, out float start, out float length, out float crossInset, out float crossLength);
+            if (lined.Axis == UiLayoutAxis.Horizontal)
+            {
+                (anchorMin.X, anchorMax.X, sizeDelta.X) = (0f, 1f, 0f);
+                parentMin += new Vector2(start, crossInset);
+                parentSize = new Vector2(length, crossLength);
+            }
+            else
+            {
+                (anchorMin.Y, anchorMax.Y, sizeDelta.Y) = (0f, 1f, 0f);
+                parentMin += new Vector2(crossInset, start);
+                parentSize = new Vector2(crossLength, length);
+            }
+        }
         var size = (anchorMax - anchorMin) * parentSize + sizeDelta;
         var transform = child.Transform;
         var localPosition = transform.LocalPosition;
-        var pivotPoint = parent.Min + Vector2.Lerp(anchorMin, anchorMax, pivot) * parentSize +
+        var pivotPoint = parentMin + Vector2.Lerp(anchorMin, anchorMax, pivot) * parentSize +
                          new Vector2(localPosition.X, localPosition.Y);
         float clockwise = ClockwiseDegrees(transform.LocalRotation);
         var localScale = transform.LocalScale;
@@ -110,8 +130,11 @@ public static class UiLayout
                     Matrix3x2.CreateTranslation(pivotPoint);
 
         var group = LiveGroup(child);
-        return new UiNode(local * parent.ToCanvas, pivot, size, parent.RotationDegrees + clockwise, parent.Scale * scale,
-            parent.Alpha * (group?.Alpha ?? 1f), parent.BlocksPointer && (group?.BlocksPointer ?? true));
+        var node = new UiNode(local * parent.ToCanvas, pivot, size, parent.RotationDegrees + clockwise, parent.Scale * scale,
+            parent.Alpha * (group?.Alpha ?? 1f), parent.BlocksPointer && (group?.BlocksPointer ?? true), parent.Clip);
+        if (child.Get<UiClip>() is not { IsLive: true }) return node;
+        return new UiNode(node.ToCanvas, pivot, size, node.RotationDegrees, node.Scale, node.Alpha, node.BlocksPointer,
+            parent.Clip.Intersect(node.Bounds));
     }
 
     static CanvasGroup? LiveGroup(SceneObject obj)

@@ -10,7 +10,7 @@ namespace Velmora.Platform.UI;
 internal readonly struct UiNode
 {
     public UiNode(Matrix3x2 toCanvas, Vector2 pivot, Vector2 size, float rotationDegrees, Vector2 scale,
-        float alpha, bool blocksPointer)
+        float alpha, bool blocksPointer, UiClipRect clip = default)
     {
         ToCanvas = toCanvas;
         Pivot = pivot;
@@ -20,6 +20,7 @@ internal readonly struct UiNode
         Scale = scale;
         Alpha = alpha;
         BlocksPointer = blocksPointer;
+        Clip = clip;
     }
 
     public Matrix3x2 ToCanvas { get; }
@@ -39,6 +40,22 @@ internal readonly struct UiNode
 
     /// <summary>False when a canvas group at or above this object lets the pointer through.</summary>
     public bool BlocksPointer { get; }
+
+    /// <summary>What the clips at and above this object let through; it holds for everything below too.</summary>
+    public UiClipRect Clip { get; }
+
+    /// <summary>The upright canvas rectangle around this one, however it is turned and scaled.</summary>
+    public UiClipRect Bounds
+    {
+        get
+        {
+            var a = ToCanvasPoint(Min);
+            var b = ToCanvasPoint(Max);
+            var c = ToCanvasPoint(new Vector2(Min.X, Max.Y));
+            var d = ToCanvasPoint(new Vector2(Max.X, Min.Y));
+            return UiClipRect.FromCorners(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+    }
 
     /// <summary>A canvas point in this rectangle's local frame; false when the rectangle is scaled to nothing.</summary>
     public bool TryToLocal(Vector2 canvasPoint, out Vector2 local)

@@ -294,7 +294,8 @@ public sealed class UiSystem
 
     static UiGraphic? HitIn(SceneObject obj, in UiNode node, Vector2 point)
     {
-        if (!node.BlocksPointer) return null;
+        // Everything below a clip lies inside it too, so a point outside reaches nothing here.
+        if (!node.BlocksPointer || !node.Clip.Contains(point)) return null;
         var children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {

@@ -13,7 +13,11 @@ public sealed class UiText : UiGraphic
     /// <summary>Canvas pixels.</summary>
     public float FontSize = DefaultFontSize;
 
-    public UiTextAlign Align = UiTextAlign.Left;
+    /// <summary>Start and end follow <see cref="Direction"/>: start is the left in left-to-right text and the right in right-to-left.</summary>
+    public UiTextAlign Align = UiTextAlign.Start;
+
+    /// <summary>The paragraph's base direction; from the text unless told.</summary>
+    public UiTextDirection Direction = UiTextDirection.FromText;
 
     /// <summary>Font name in the content folder; null for the default font.</summary>
     public string? Font;

@@ -1,0 +1,84 @@
+using SkiaSharp;
+using Topten.RichTextKit;
+using Velmora.Desktop.Content;
+using Velmora.Platform.UI;
+
+namespace Velmora.Desktop.Text;
+
+/// <summary>
+/// Lays a text out as the window shows it: the Unicode bidirectional algorithm orders its runs,
+/// HarfBuzz shapes each run in its font (letters joined, marks placed). The library does both; this
+/// class feeds it the text in runs of one shipped font each (<see cref="FontRuns"/>).
+/// </summary>
+internal sealed class TextLayouter
+{
+    readonly ShippedFontMapper _mapper;
+    readonly FontCache _fonts;
+    readonly TextBlock _block = new();
+    readonly List<FontRuns.Run> _runs = new();
+
+    public TextLayouter(FontCache fonts)
+    {
+        _fonts = fonts;
+        _mapper = new ShippedFontMapper(fonts);
+        _block.FontMapper = _mapper;
+        // Fallback is process-wide in the library; only the shipped fonts are offered.
+        FontFallback.CharacterMatcher = _mapper;
+    }
+
+    /// <summary>
+    /// Lays the key's text out; the block stays valid until the next call. Left, centre and right
+    /// come back resolved from start and end by the paragraph's direction.
+    /// </summary>
+    public TextBlock Layout(in TextKey key, out bool rightToLeft, out UiTextAlign resolvedAlign)
+    {
+        var block = _block;
+        block.Clear();
+        block.BaseDirection = key.Direction switch
+        {
+            UiTextDirection.LeftToRight => TextDirection.LTR,
+            UiTextDirection.RightToLeft => TextDirection.RTL,
+            _ => TextDirection.Auto,
+        };
+        block.Alignment = TextAlignment.Left;
+        string latin = key.Font ?? FontCache.DefaultFontName;
+        FontRuns.Split(key.Text, latin, ShippedFontMapper.ArabicPartnerOf(latin), _fonts, _runs);
+        foreach (var run in _runs)
+            block.AddText(key.Text.Substring(run.Start, run.Length), new Style { FontFamily = run.Font, FontSize = key.PixelSize, TextColor = SKColors.White });
+        block.Layout();
+
+        rightToLeft = key.Direction switch
+        {
+            UiTextDirection.LeftToRight => false,
+            UiTextDirection.RightToLeft => true,
+            // The first character sits at the paragraph's start edge: the right one when the text's
+            // first strong letter made it right to left.
+            _ => block.MeasuredWidth > 0f && block.GetCaretInfo(new CaretPosition(0)).CaretXCoord > block.MeasuredWidth / 2f,
+        };
+        resolvedAlign = GlyphLayout.Resolve(key.Align, rightToLeft);
+        if (block.LineCount > 1 && resolvedAlign != UiTextAlign.Left)
+        {
+            // Several lines line up with each other inside the block as they do in the rectangle.
+            block.Alignment = resolvedAlign == UiTextAlign.Right ? TextAlignment.Right : TextAlignment.Center;
+            block.Layout();
+        }
+        return block;
+    }
+
+    /// <summary>Lays the key's text out into a layout drawn from the atlases; the block stays valid until the next call.</summary>
+    public TextBlock Fill(in TextKey key, GlyphAtlases atlases, GlyphLayout into)
+    {
+        var block = Layout(key, out bool rightToLeft, out var align);
+        into.Begin(key);
+        foreach (var run in block.FontRuns)
+        {
+            if (run.Glyphs.Length == 0) continue;
+            var atlas = atlases.For(run.Typeface, key.PixelSize);
+            var glyphs = run.Glyphs;
+            var positions = run.GlyphPositions;
+            for (int i = 0; i < glyphs.Length; i++) into.Add(new PlacedGlyph(atlas, glyphs[i], positions[i].X, positions[i].Y));
+        }
+        into.Finish(block.MeasuredWidth, block.MeasuredHeight, rightToLeft, align);
+        return block;
+    }
+}

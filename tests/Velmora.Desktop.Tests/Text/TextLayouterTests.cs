@@ -1,0 +1,68 @@
+using Velmora.Platform.Content;
+using Velmora.Desktop.Content;
+using Velmora.Desktop.Text;
+using Velmora.Platform.Logging;
+using Velmora.Platform.UI;
+
+namespace Velmora.Desktop.Tests.Text;
+
+/// <summary>Laying texts out with the shipped fonts, no window needed.</summary>
+public sealed class TextLayouterTests : IDisposable
+{
+    readonly GameLog _log = new();
+    readonly FontCache _fonts;
+
+    public TextLayouterTests() => _fonts = new FontCache(ContentResolver.ForFolder(Path.Combine(AppContext.BaseDirectory, "content"), _log), _log);
+
+    public void Dispose() => _fonts.Dispose();
+
+    public static TheoryData<string, UiTextDirection, UiTextAlign, bool, UiTextAlign> Directions => new()
+    {
+        // text, direction, alignment → right to left, alignment in the rectangle
+        { "مرحبا بك", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "مرحبا بك", UiTextDirection.FromText, UiTextAlign.End, true, UiTextAlign.Left },
+        { "Hello مرحبا", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        // The first strong letter decides, past digits and punctuation.
+        { "3: مرحبا Hello", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "2 3", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "Hello", UiTextDirection.RightToLeft, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "مرحبا", UiTextDirection.LeftToRight, UiTextAlign.End, false, UiTextAlign.Right },
+        // Left, centre and right stay where they say.
+        { "مرحبا", UiTextDirection.FromText, UiTextAlign.Left, true, UiTextAlign.Left },
+        { "Hello", UiTextDirection.FromText, UiTextAlign.Center, false, UiTextAlign.Center },
+    };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void Start_and_end_follow_the_paragraph_direction(string text, UiTextDirection direction, UiTextAlign align,
+        bool expectedRightToLeft, UiTextAlign expectedAlign)
+    {
+        new TextLayouter(_fonts).Layout(new TextKey(text, null, 24, direction, align), out bool rightToLeft, out var resolved);
+        Assert.Equal((expectedRightToLeft, expectedAlign), (rightToLeft, resolved));
+    }
+
+    [Fact]
+    public void Arabic_letters_go_to_the_Arabic_font_and_neutrals_stay_with_their_run()
+    {
+        var runs = new List<FontRuns.Run>();
+        const string text = "Level 3: المرحلة 3/10";
+        FontRuns.Split(text, "DejaVuSans", "NotoSansArabic-Regular", _fonts, runs);
+        var parts = runs.Select(r => (text.Substring(r.Start, r.Length), r.Font)).ToArray();
+        // The Arabic font has no slash, so it comes from the Latin one, and the digits after it stay there.
+        Assert.Equal(new[]
+        {
+            ("Level 3: ", "DejaVuSans"),
+            ("المرحلة 3", "NotoSansArabic-Regular"),
+            ("/10", "DejaVuSans"),
+        }, parts);
+    }
+
+    [Fact]
+    public void A_missing_font_falls_back_to_the_default_with_one_log_line()
+    {
+        var typeface = _fonts.Find("NoSuchFont");
+        Assert.Equal("DejaVuSans", _fonts.NameOf(typeface));
+        _fonts.Find("NoSuchFont");
+        Assert.Single(_log.Lines, line => line.Contains("NoSuchFont", StringComparison.Ordinal));
+    }
+}
