@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using Velmora.Platform.Content;
 
 namespace Velmora.Platform.Bundles;
@@ -94,6 +95,9 @@ public static class BundleArchive
             read += n;
         }
         if (stream.ReadByte() != -1) throw new BundleException($"its entry {ContentName.Quote(entry.FullName)} is longer than it declares");
+        // The zip reader does not check a stored entry's checksum itself.
+        if (Crc32.HashToUInt32(bytes) != entry.Crc32)
+            throw new BundleException($"it is not a valid archive (the checksum of {ContentName.Quote(entry.FullName)} does not match)");
         return bytes;
     }
 }
