@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Platform.Bundles;
 
 namespace Velmora.Desktop;
 
@@ -16,7 +17,9 @@ internal sealed record DesktopOptions
         "  --autopilot STYLE   let the game drive itself with synthetic keys: perfect or late\n" +
         "  --screenshot-when NAME  take the screenshot once the object NAME has shown for half a second;\n" +
         "                      --frames is then the most frames to wait (exit code 3 when it never shows)\n" +
-        "  --fullscreen        start full screen (F11 toggles it while playing)";
+        "  --fullscreen        start full screen (F11 toggles it while playing)\n" +
+        "  --asset-server URL  the asset server's base address (default: VELMORA_ASSET_SERVER, then \"assetServer\" in\n" +
+        "                      settings.json of the data folder, else a server the game runs itself on loopback)";
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>
     public string? Scene { get; init; }
@@ -41,6 +44,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Index of the player's car, or null for the newest usable one.</summary>
     public int? Car { get; init; }
+
+    /// <summary>The asset server's base address given on the command line, or null.</summary>
+    public AssetServerAddress? AssetServer { get; init; }
 
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
@@ -113,6 +119,14 @@ internal sealed record DesktopOptions
                 case "--screenshot-when":
                     options = options with { ScreenshotWhen = value };
                     break;
+                case "--asset-server":
+                    if (!AssetServerAddress.TryParse(value, out var server, out string? problem))
+                    {
+                        error = $"--asset-server needs an http or https address; '{value}' is refused: {problem}";
+                        return null;
+                    }
+                    options = options with { AssetServer = server };
+                    break;
                 case "--autopilot":
                     if (value is not ("perfect" or "late"))
                     {
@@ -138,5 +152,6 @@ internal sealed record DesktopOptions
     }
 
     static bool IsKnown(string name) =>
-        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car";
+        name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car"
+            or "--asset-server";
 }

@@ -37,8 +37,11 @@ string shippedFolder = Path.Combine(AppContext.BaseDirectory, DesktopApplication
 var content = ContentResolver.ForFolder(shippedFolder, log);
 using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(dataFolder), log);
 var world = new GameWorld(preferences, log: log);
+// The asset server (configured, else served by the game itself) and the web and bundle services over it.
+using var assetServer = AssetServerConnection.Open(options, dataFolder, shippedFolder, log);
+assetServer.AddTo(world, dataFolder);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
-    new ReachabilityMonitor(DesktopSettings.AssetServerAddress(), world.Completions), log);
+    new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
 world.Application = application;
 world.Services.Set(content);
 var pictureSizes = new PictureSizes();
