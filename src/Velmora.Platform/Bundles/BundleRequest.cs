@@ -37,8 +37,11 @@ public sealed class BundleRequest
     /// <summary>The bundle came from the device's cache, without a download.</summary>
     public bool FromCache { get; private set; }
 
-    /// <summary>What went wrong, one sentence for a status line; null on success or while running.</summary>
+    /// <summary>What went wrong, one sentence naming the bundle and its address (the log line); null on success or while running.</summary>
     public string? Error { get; private set; }
+
+    /// <summary>The same without the address, short enough for a status line ("could not be downloaded: the server answered 404 (Not Found)").</summary>
+    public string? Reason { get; private set; }
 
     /// <summary>The failure was the connection's (failed, stalled, broke), not the server's answer or content.</summary>
     public bool IsNetworkError { get; private set; }
@@ -68,9 +71,10 @@ public sealed class BundleRequest
         Finish();
     }
 
-    internal void Fail(string error, bool isNetworkError)
+    internal void Fail(string error, string reason, bool isNetworkError)
     {
         Error = error;
+        Reason = reason;
         IsNetworkError = isNetworkError;
         Finish();
     }

@@ -65,7 +65,7 @@ public sealed class BundleService
     }
 
     sealed record Outcome(ContentBundle? Bundle, AssetBundleManifest? Manifest, bool FromCache, string? Error, bool IsNetworkError,
-        IReadOnlyList<string> Notes, string? Done);
+        IReadOnlyList<string> Notes, string? Done, string? Reason = null);
 
     void Start(BundleRequest request, Func<CancellationToken, Task<Outcome>> fetch)
     {
@@ -102,7 +102,7 @@ public sealed class BundleService
         else
         {
             _log.Error(outcome.Error!);
-            request.Fail(outcome.Error!, outcome.IsNetworkError);
+            request.Fail(outcome.Error!, outcome.Reason!, outcome.IsNetworkError);
         }
     }
 
@@ -207,7 +207,7 @@ public sealed class BundleService
     }
 
     static Outcome Failed(BundleRequest request, string why, bool isNetworkError, IReadOnlyList<string> notes) =>
-        new(null, null, false, $"Bundle {request.BundleName} from {request.Address} {why}.", isNetworkError, notes, null);
+        new(null, null, false, $"Bundle {request.BundleName} from {request.Address} {why}.", isNetworkError, notes, null, why);
 
     static string NameOf(Uri address)
     {

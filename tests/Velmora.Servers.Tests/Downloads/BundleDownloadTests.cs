@@ -84,6 +84,7 @@ public class BundleDownloadTests
 
         Assert.Null(failed.Bundle);
         Assert.StartsWith($"Bundle gameplay from {failed.Address} {why}", failed.Error);
+        Assert.StartsWith(why, failed.Reason);
         Assert.Equal(isNetworkError, failed.IsNetworkError);
         Assert.Contains(failed.Error!, rig.Log);
         // Nothing of the failed download stays; the good one is still there and still loads.
