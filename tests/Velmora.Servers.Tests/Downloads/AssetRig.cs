@@ -13,7 +13,7 @@ namespace Velmora.Servers.Tests.Downloads;
 sealed class AssetRig : IAsyncDisposable
 {
     /// <summary>Short, so a stalled download gives up quickly; the game's own is 10 s.</summary>
-    public static readonly TimeSpan StallTimeout = TimeSpan.FromMilliseconds(600);
+    public static readonly TimeSpan StallTimeout = TimeSpan.FromSeconds(1);
 
     /// <summary>Only a guard against a hang; no test measures time.</summary>
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

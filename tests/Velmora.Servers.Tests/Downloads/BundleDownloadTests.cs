@@ -19,6 +19,8 @@ public class BundleDownloadTests
         Assert.Equal(BundleHash.Of(New.Gameplay), entry.Hash);
 
         var seen = new List<float>();
+        // A slow network, so the progress has frames to show itself in.
+        rig.Server.Faults.Set(ServerLayout.GameplayBundle, AssetFault.Trickle, times: 1);
         var first = rig.Bundles.Request(rig.Address(ServerLayout.GameplayBundle), entry.Hash, entry.Size);
         bool completedOnce = false;
         first.Completed += r => completedOnce = !completedOnce && r.IsDone;
@@ -31,7 +33,7 @@ public class BundleDownloadTests
         Assert.True(completedOnce);
         Assert.False(first.FromCache);
         Assert.Equal("[2]", ReadText(first.Bundle!, "levels.json"));
-        Assert.Contains(seen, p => p > 0f && p < 1f);
+        Assert.True(seen.Count(p => p > 0f && p < 1f) >= 5, $"progress seen: {string.Join(" ", seen.Distinct())}");
         Assert.Equal(seen.Order(), seen);
         Assert.Equal(1f, first.Progress);
         Assert.Equal(New.Gameplay, File.ReadAllBytes(rig.Bundles.Cache.PathOf(first.Address, entry.Hash)));
@@ -62,7 +64,7 @@ public class BundleDownloadTests
     {
         { AssetFault.NotFound, "could not be downloaded: the server answered 404 (Not Found)", false },
         { AssetFault.ServerError, "could not be downloaded: the server answered 500 (Internal Server Error)", false },
-        { AssetFault.Stall, "could not be downloaded: no byte arrived for 0.6 s after", true },
+        { AssetFault.Stall, "could not be downloaded: no byte arrived for 1 s after", true },
         { AssetFault.Truncate, "could not be downloaded: the connection broke after", true },
         { AssetFault.Short, "could not be downloaded: the server sends", false },
         { AssetFault.WrongHash, "is refused: its content hash is", false },

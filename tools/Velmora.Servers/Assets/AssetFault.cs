@@ -5,6 +5,8 @@ public enum AssetFault
 {
     /// <summary>Serves the file as it is.</summary>
     None,
+    /// <summary>Serves the file whole but slowly, 16 KiB at a time with a pause between: a slow network.</summary>
+    Trickle,
     /// <summary>Answers 404.</summary>
     NotFound,
     /// <summary>Answers 500.</summary>

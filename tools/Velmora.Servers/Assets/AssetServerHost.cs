@@ -18,6 +18,9 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
     /// <summary>Loopback on a port the system picks.</summary>
     public const string AnyLoopbackPort = "http://127.0.0.1:0";
 
+    const int TrickleBytes = 16 * 1024;
+    static readonly TimeSpan TricklePause = TimeSpan.FromMilliseconds(5);
+
     readonly WebApplication _app;
     readonly ConcurrentQueue<string> _requests = new();
     readonly CancellationTokenSource _stopping = new();
@@ -139,6 +142,15 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
                 catch (OperationCanceledException)
                 {
                     context.Abort();
+                }
+                return;
+            case AssetFault.Trickle:
+                context.Response.ContentLength = real.Length;
+                for (int at = 0; at < real.Length; at += TrickleBytes)
+                {
+                    await context.Response.Body.WriteAsync(real.AsMemory(at, Math.Min(TrickleBytes, real.Length - at)), token).ConfigureAwait(false);
+                    await context.Response.Body.FlushAsync(token).ConfigureAwait(false);
+                    await Task.Delay(TricklePause, token).ConfigureAwait(false);
                 }
                 return;
             case AssetFault.Truncate:
