@@ -33,9 +33,9 @@ public sealed class WebRequests : IDisposable
             using var body = new MemoryStream();
             try
             {
-                await Transport.DownloadAsync(address, body, null, Limits.MaxTextBytes, null, token).ConfigureAwait(false);
+                var (status, _) = await Transport.DownloadAsync(address, body, null, Limits.MaxTextBytes, null, token).ConfigureAwait(false);
                 byte[] bytes = body.ToArray();
-                _completions.Post(() => request.Succeed(200, bytes));
+                _completions.Post(() => request.Succeed(status, bytes));
             }
             catch (DownloadException e)
             {

@@ -33,13 +33,13 @@ public sealed class WebTransport : IDisposable
 
     /// <summary>
     /// Streams the body of <paramref name="address"/> into <paramref name="destination"/> and
-    /// returns its length. With <paramref name="expectedLength"/> the body must be exactly that
+    /// returns the answer's status and the body's length. With <paramref name="expectedLength"/> the body must be exactly that
     /// long; without, at most <paramref name="maxLength"/>. <paramref name="received"/> hears the
     /// running byte count (on the worker thread).
     /// </summary>
     /// <exception cref="DownloadException">The request failed, stalled, or the body had the wrong length.</exception>
     /// <exception cref="OperationCanceledException">The caller cancelled.</exception>
-    public async Task<long> DownloadAsync(Uri address, Stream destination, long? expectedLength, long maxLength,
+    public async Task<(int StatusCode, long Length)> DownloadAsync(Uri address, Stream destination, long? expectedLength, long maxLength,
         Action<long, long?>? received, CancellationToken cancel)
     {
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -76,7 +76,7 @@ public sealed class WebTransport : IDisposable
             }
             if (expectedLength is long expected && total < expected)
                 throw new DownloadException($"the body ended after {total} of the {expected} bytes expected", isNetworkError: true, status);
-            return total;
+            return (status, total);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

@@ -15,6 +15,7 @@ public class WebRequestTests
         var version = rig.Finish(rig.Web.Get(rig.Address(ServerLayout.VersionFile)));
         Assert.False(version.IsNetworkError);
         Assert.Null(version.Error);
+        Assert.Equal(200, version.StatusCode);
         Assert.StartsWith("gameplay ", version.Text);
 
         rig.Server.Faults.Set(ServerLayout.VersionFile, AssetFault.NotFound, times: 1);
