@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Velmora.Servers.Assets;
 using Velmora.Servers.Bundles;
 
@@ -40,16 +41,22 @@ if (content is not null)
 
 await using var server = await AssetServerHost.StartAsync(folder!, $"http://127.0.0.1:{port}");
 Console.Out.WriteLine($"Serving {server.Folder} at {server.BaseAddress} (the game's files under {ServerLayout.Address(server.BaseAddress, "")})");
-Console.Out.WriteLine("Ctrl+C stops.");
+Console.Out.WriteLine("Ctrl+C (or SIGTERM) stops.");
 var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
+// Ctrl+C, or a TERM from whoever started the server: stop cleanly and show what was asked for.
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await stop.Task;
+await server.StopAsync();
 foreach (var line in server.RequestLog) Console.Out.WriteLine(line);
+if (content is not null) Directory.Delete(folder!, recursive: true);
 return 0;
+
+void Stop(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    stop.TrySetResult();
+}
 
 static int Fail(string message)
 {

@@ -3,6 +3,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Velmora.Servers.Bundles;
 
@@ -52,6 +54,7 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
         if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"The asset folder {root} does not exist.");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root });
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseUrls(url);
         var app = builder.Build();
         var host = new AssetServerHost(app, root);
