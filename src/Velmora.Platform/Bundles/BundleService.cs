@@ -120,7 +120,9 @@ public sealed class BundleService
         byte[] bytes = body.ToArray();
         try
         {
-            var bundle = ContentBundle.Read(request.BundleName, bytes, BundleHash.Of(bytes), Limits);
+            // The manifest bundle is small: nothing in it may unpack to more than the manifest limit.
+            var manifestLimits = Limits with { MaxEntryBytes = Limits.MaxManifestBytes, MaxBundleBytes = Limits.MaxManifestBytes };
+            var bundle = ContentBundle.Read(request.BundleName, bytes, BundleHash.Of(bytes), manifestLimits);
             var manifest = AssetBundleManifest.From(bundle, Limits);
             bundle.Unload();
             return new Outcome(bundle, manifest, false, null, false, [],
