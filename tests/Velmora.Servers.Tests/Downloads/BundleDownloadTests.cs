@@ -120,6 +120,7 @@ public class BundleDownloadTests
     [InlineData(AssetFault.Garbage, "is refused: it is not a valid archive")]
     [InlineData(AssetFault.NotFound, "could not be downloaded: the server answered 404")]
     [InlineData(AssetFault.Oversize, "could not be downloaded: the body is longer than the 65536 bytes allowed")]
+    [InlineData(AssetFault.Silent, "could not be downloaded: no byte arrived for 1 s after 0 bytes")]
     public async Task A_manifest_that_cannot_be_had_or_read_fails_with_the_reason(AssetFault fault, string why)
     {
         await using var rig = await AssetRig.StartAsync(Old);

@@ -13,6 +13,8 @@ public enum AssetFault
     ServerError,
     /// <summary>Announces the whole file, sends half of it, then sends nothing more and keeps the connection open.</summary>
     Stall,
+    /// <summary>Takes the request and never answers: not even the status line comes.</summary>
+    Silent,
     /// <summary>Announces the whole file, sends half of it, then drops the connection.</summary>
     Truncate,
     /// <summary>Sends half of the file as if it were all of it (a consistent but short body).</summary>

@@ -124,6 +124,17 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
             case AssetFault.TraversalEntry:
                 await SendAsync(context, TraversalAssets.Value.Gameplay, announce: true).ConfigureAwait(false);
                 return;
+            case AssetFault.Silent:
+                try
+                {
+                    using var waiting = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+                    await Task.Delay(Timeout.Infinite, waiting.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    context.Abort();
+                }
+                return;
         }
         byte[]? real = ReadServed(path);
         if (real is null)
@@ -131,7 +142,8 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        var token = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token).Token;
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+        var token = linked.Token;
         switch (fault)
         {
             case AssetFault.Stall:
