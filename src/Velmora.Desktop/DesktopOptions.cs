@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Platform.Bundles;
 
 namespace Velmora.Desktop;
 
@@ -19,7 +20,9 @@ internal sealed record DesktopOptions
         "                      --frames is then the most frames to wait (exit code 3 when it never shows)\n" +
         "  --fullscreen        start full screen (F11 toggles it while playing)\n" +
         "  --text-samples FILE show the lines of a UTF-8 file as texts instead of a scene (for looking at shaped text)\n" +
-        "  --glyph-dump FILE   write every text shaped, with the glyphs drawn, to FILE as JSON lines";
+        "  --glyph-dump FILE   write every text shaped, with the glyphs drawn, to FILE as JSON lines\n" +
+        "  --asset-server URL  the asset server's base address (default: VELMORA_ASSET_SERVER, then \"assetServer\" in\n" +
+        "                      settings.json of the data folder, else a server the game runs itself on loopback)";
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>
     public string? Scene { get; init; }
@@ -53,6 +56,9 @@ internal sealed record DesktopOptions
 
     /// <summary>A file to write the glyphs of every shaped text to, or null.</summary>
     public string? GlyphDumpPath { get; init; }
+
+    /// <summary>The asset server's base address given on the command line, or null.</summary>
+    public AssetServerAddress? AssetServer { get; init; }
 
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
@@ -161,6 +167,14 @@ internal sealed record DesktopOptions
                 case "--screenshot-when":
                     options = options with { ScreenshotWhen = value };
                     break;
+                case "--asset-server":
+                    if (!AssetServerAddress.TryParse(value, out var server, out string? problem))
+                    {
+                        error = $"--asset-server needs an http or https address; '{value}' is refused: {problem}";
+                        return null;
+                    }
+                    options = options with { AssetServer = server };
+                    break;
                 case "--autopilot":
                     if (value is not ("perfect" or "late"))
                     {
@@ -192,5 +206,5 @@ internal sealed record DesktopOptions
 
     static bool IsKnown(string name) =>
         name is "--scene" or "--screenshot" or "--frames" or "--data-dir" or "--frame-seconds" or "--autopilot" or "--screenshot-when" or "--car" or "--language"
-            or "--text-samples" or "--glyph-dump";
+            or "--text-samples" or "--glyph-dump" or "--asset-server";
 }

@@ -29,8 +29,8 @@ if (options is null)
     return 2;
 }
 
-var assetServer = DesktopSettings.AssetServerAddress(out string? addressProblem);
-if (assetServer is null)
+// A malformed address in the environment is refused before anything else is touched.
+if (DesktopSettings.AssetServerAddress(out string? addressProblem) is null)
 {
     Console.Error.WriteLine(StartupFailure.Prefix + addressProblem);
     return StartupFailure.BadRequest;
@@ -67,9 +67,6 @@ using var preferences = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFil
 var world = new GameWorld(preferences, log: log);
 // Says on screen, over every scene, when progress is not reaching the disk.
 SaveProblemBanner.Keep(world);
-using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
-    new ReachabilityMonitor(assetServer, world.Completions), log);
-world.Application = application;
 world.Services.Set(content);
 var pictureSizes = new PictureSizes();
 pictureSizes.AddPngFiles(content, log);
@@ -147,5 +144,13 @@ if (DisplayProbe.WhyNoWindow() is { } noWindow)
     log.Error(noWindow);
     return StartupFailure.CannotRun;
 }
+
+// Started last, once nothing can stop the start: the embedded server builds the bundle and listens.
+// The asset server (configured, else served by the game itself) and the web and bundle services over it.
+using var assetServer = AssetServerConnection.Open(options, dataFolder, shippedFolder, log);
+assetServer.AddTo(world, dataFolder);
+using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
+    new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
+world.Application = application;
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));

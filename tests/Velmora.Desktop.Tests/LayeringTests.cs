@@ -7,6 +7,8 @@ public class LayeringTests
 {
     static readonly string[] Layers = { "Velmora.Platform", "Velmora.VehicleKit", "Velmora.Game", "Velmora.Scenes", "Velmora.Desktop" };
 
+    const string ServersAssembly = "Velmora.Servers";
+
     static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -40,6 +42,8 @@ public class LayeringTests
                 .ToList();
             foreach (var name in referenced)
             {
+                // The server hosts are the composition root's to start; no game layer talks to them but over HTTP.
+                if (name == ServersAssembly && Layers[i] == "Velmora.Desktop") continue;
                 int position = Array.IndexOf(Layers, name);
                 Assert.True(position >= 0 && position < i, $"{Layers[i]} must not reference {name}.");
             }

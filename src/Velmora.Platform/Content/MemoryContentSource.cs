@@ -14,6 +14,9 @@ public sealed class MemoryContentSource : IContentSource
 
     public int Count => _files.Count;
 
+    /// <summary>Every name held, in no particular order.</summary>
+    public IEnumerable<string> Names => _files.Keys;
+
     /// <exception cref="ArgumentException">The name is not a content name.</exception>
     public MemoryContentSource Add(string name, byte[] bytes)
     {
