@@ -37,6 +37,8 @@ internal sealed class FontCache : IDisposable
         SKTypeface? typeface = null;
         if (file is not null)
             typeface = file.Name != name ? TryFind(file.Name) : Load(file);
+        // A file that looked like a font but that Skia refuses stands in as the default font too.
+        if (typeface is null && file is not null && name != DefaultFontName) typeface = TryFind(DefaultFontName);
         _byName[name] = typeface;
         return typeface;
     }
@@ -69,7 +71,7 @@ internal sealed class FontCache : IDisposable
         var typeface = SKTypeface.FromData(data);
         if (typeface is null)
         {
-            _log.Error($"Font {ContentName.Quote(file.Name)} did not load ({file.Bytes.Length} bytes).");
+            _log.Error($"Font {ContentName.Quote(file.Name)} did not load ({file.Bytes.Length} bytes); texts in it use the default font.");
             return null;
         }
         _loaded[typeface] = file;

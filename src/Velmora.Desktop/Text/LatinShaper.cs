@@ -30,6 +30,8 @@ internal sealed class LatinShaper : IDisposable
     {
         if (key.Direction == UiTextDirection.RightToLeft) return false;
         var typeface = _fonts.Find(key.Font);
+        // Only a shipped font has bytes HarfBuzz can shape from; Skia's own is left to the full layouter.
+        if (_fonts.BytesOf(typeface) is null) return false;
         foreach (char c in key.Text)
         {
             if (c >= FirstBidiSensitive || c is '\n' or '\r') return false;
@@ -63,7 +65,7 @@ internal sealed class LatinShaper : IDisposable
     {
         if (_faces.TryGetValue(typeface, out var known)) return known;
         // The same bytes Skia has, so HarfBuzz shapes with exactly the font that draws.
-        var bytes = _fonts.BytesOf(typeface) ?? throw new InvalidOperationException($"{typeface.FamilyName} is not a shipped font");
+        var bytes = _fonts.BytesOf(typeface)!;
         // HarfBuzz keeps reading the font's memory for as long as the face lives: give it a native
         // copy it frees itself, never a managed buffer the collector may move.
         var memory = System.Runtime.InteropServices.Marshal.AllocHGlobal(bytes.Length);
