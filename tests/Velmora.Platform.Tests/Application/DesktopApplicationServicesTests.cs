@@ -85,7 +85,12 @@ public class DesktopApplicationServicesTests
         Assert.False(monitor.IsProbing);
         Assert.Equal(NetworkReachability.Reachable, monitor.Current);
 
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
+        // Hold the port bound but not listening: probes are refused, and no other test's server can take it.
+        using var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        holder.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        holder.Bind(new IPEndPoint(IPAddress.Loopback, port));
         clock.Advance(monitor.CacheTime / 2);
         Assert.Equal(NetworkReachability.Reachable, monitor.Current);
         Assert.False(monitor.IsProbing);
