@@ -13,6 +13,8 @@ internal static partial class DisplayProbe
 
     const string X11Library = "libX11.so.6";
 
+    const int ConnectAttempts = 4, RetryMilliseconds = 250;
+
     /// <summary>Null when a window can open; otherwise one line that says why not.</summary>
     public static string? WhyNoWindow()
     {
@@ -21,11 +23,18 @@ internal static partial class DisplayProbe
             return $"no display to open the window on: {DisplayVariable} is not set (run the game on a desktop, or under Xvfb with {DisplayVariable} set)";
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0)
-                return $"no display to open the window on: the X display {DisplayVariable}={display} does not answer";
-            _ = XCloseDisplay(connection);
-            return null;
+            // A server busy with many clients starting at once can refuse a connection for a moment.
+            for (int attempt = 1; attempt <= ConnectAttempts; attempt++)
+            {
+                nint connection = XOpenDisplay(display);
+                if (connection != 0)
+                {
+                    _ = XCloseDisplay(connection);
+                    return null;
+                }
+                if (attempt < ConnectAttempts) Thread.Sleep(RetryMilliseconds);
+            }
+            return $"no display to open the window on: the X display {DisplayVariable}={display} does not answer";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
