@@ -58,6 +58,13 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
     public float currentTime;
 
     public UiText? totalCoins;
+
+    /// <summary>The name of the car in view, from <see cref="CarNames"/> by index.</summary>
+    public UiText? carName;
+    public List<string> CarNames = new();
+
+    /// <summary>The confirmation panel's question, naming the car and its price.</summary>
+    public UiText? buyQuestion;
     public SceneObject? buyCarFromCoins, congratulationPanel, NotEnoughCoinPanel;
 
     /// <summary>The frame the garage last came on; the press that opened it is not one for it.</summary>
@@ -183,6 +190,7 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
 
     void ShowCarState()
     {
+        if (carName is not null && CurretIndex < CarNames.Count) carName.Text = CarNames[CurretIndex];
         var price = PriceChild;
         if (price?.Get<UiText>() is { } priceText)
             priceText.Text = Texts.Format(World, TextKeys.GaragePrice, PriceOf(CurretIndex).ToString(CultureInfo.InvariantCulture));
@@ -224,6 +232,9 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
                 NotEnoughCoinPanel?.SetActive(true);
                 return;
             }
+            if (buyQuestion is not null)
+                buyQuestion.Text = Texts.Format(World, TextKeys.GarageBuyQuestion,
+                    CurretIndex < CarNames.Count ? CarNames[CurretIndex] : "", PriceOf(CurretIndex).ToString(CultureInfo.InvariantCulture));
             buyCarFromCoins?.SetActive(true);
             Analytics.CustomEvent(World, "MainMenu:Coins Buy");
             return;
@@ -256,6 +267,8 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         Cars[CurretIndex].Tag = BoughtTag;
         PriceChild?.SetActive(false);
         ShowCoins(progress.Coins);
+        // The main menu shows the balance too; it must not show coins already spent.
+        MainMenuController.MMC?.UpdateCoins(progress.Coins.ToString(CultureInfo.InvariantCulture));
         SetButtonColour(InvisibleButton);
         ShowCaption(0);
         isLocked = false;
@@ -317,5 +330,6 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         handling = new List<float>(handling);
         acceleration = new List<float>(acceleration);
         carCurrentStatus = (string[])carCurrentStatus.Clone();
+        CarNames = new List<string>(CarNames);
     }
 }
