@@ -71,7 +71,7 @@ public static class GarageBuilder
         var select = Button(panel, "SelectCar_Btn", BottomCentre, BottomCentre, new Vector2(0f, -70f), new Vector2(300f, 56f), null, null, Colour.White);
         // The first child is the price, shown while the car is locked.
         Label(select.Owner, "Price", TextKeys.GaragePrice, Centre, Centre, Vector2.Zero, new Vector2(300f, 56f), 26f, UiTextAlign.Center, Dark, arguments: "0");
-        garage.BottomText = Text(select.Owner, "Caption", "", TopCentre, BottomCentre, new Vector2(0f, -6f), new Vector2(620f, 30f), 20f,
+        garage.BottomText = Text(select.Owner, "BottomText", "", TopCentre, BottomCentre, new Vector2(0f, -6f), new Vector2(620f, 30f), 20f,
             UiTextAlign.Center, Warn);
         select.Click.Add(garage.Select_Car);
         garage.SelectCar_Btn = select.Owner;
