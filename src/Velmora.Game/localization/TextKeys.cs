@@ -53,7 +53,7 @@ public static class TextKeys
     // and the reward panel. {0} of MenuUnlock is the open levels, {1} all levels; RewardDay's a day, RewardDue's a prize.
     public const string MenuPlay = "menu.play", MenuSettings = "menu.settings", MenuMoreGames = "menu.more_games", MenuRate = "menu.rate";
     public const string MenuPrivacy = "menu.privacy", MenuExit = "menu.exit", MenuRewards = "menu.rewards";
-    public const string MenuUnlock = "menu.unlock", MenuWelcome = "menu.welcome";
+    public const string MenuUnlock = "menu.unlock";
     public const string SettingsTitle = "settings.title", SettingsLanguage = "settings.language", SettingsBack = "settings.back";
     public const string LanguageTitle = "language.title", LanguageEnglish = "language.english", LanguageArabic = "language.arabic";
     public const string ExitTitle = "exit.title", ExitBody = "exit.body", ExitConfirm = "exit.confirm", ExitCancel = "exit.cancel";
