@@ -16,8 +16,6 @@ public sealed partial class MainMenuController
     public UiImage[] myUI_images = Array.Empty<UiImage>();
     public string[] Arabic_images = Array.Empty<string>(), English_images = Array.Empty<string>();
 
-    /// <summary>Called when the language changed, after the pictures: the menu's texts follow.</summary>
-    public Action? LanguageChanged;
 
     /// <summary>The language controls of the settings panel: 0 English, 1 Arabic.</summary>
     public void get_Language_Id(int value)
@@ -34,12 +32,23 @@ public sealed partial class MainMenuController
         yield return Wait.GameSeconds(LanguagePanelCloseDelay);
         MMPanel?.SetActive(true);
         settingPanel?.SetActive(false);
+        ShowTextsInLanguage();
+    }
+
+    /// <summary>
+    /// Texts by key are set when a scene starts, in the language of that moment; when the scene's
+    /// table is another language's, the menu loads again so every text follows the choice.
+    /// </summary>
+    public void ShowTextsInLanguage()
+    {
+        var table = GameSession.Of(World).Localization;
+        if (table is null || table.LoadedFile == LanguageFiles.For(language_id)) return;
+        World.Scenes.Load(World.Scenes.Active.Name);
     }
 
     /// <summary>The menu's pictures for the run's <see cref="language_id"/>.</summary>
     public void SelectedLanguage()
     {
         PictureSwap.Apply(myUI_images, Arabic_images, English_images, language_id);
-        LanguageChanged?.Invoke();
     }
 }

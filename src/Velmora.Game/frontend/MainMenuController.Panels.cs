@@ -1,5 +1,9 @@
+using System.Globalization;
 using Velmora.Game.Ads;
+using Velmora.Game.Localization;
+using Velmora.Game.Race;
 using Velmora.Game.State;
+using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Tweens;
 using Velmora.Platform.UI;
@@ -7,7 +11,7 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Frontend;
 
 // The menu's panels and settings, and what the controller does when it comes up.
-public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame
+public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame, IEveryFrame
 {
     /// <summary>Copy of "LevelsUnlocked", refreshed by <see cref="Start_MainMenu"/>.</summary>
     public int LevelsUnlocked;
@@ -49,6 +53,9 @@ public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame
     /// <summary>The coin balance on the main menu.</summary>
     public UiText? coinText;
 
+    /// <summary>The open levels, on <see cref="unlockPanel"/>.</summary>
+    public UiText? unlockText;
+
     /// <summary>The rivals' names by level (level n is entry n − 1), for the race request.</summary>
     public string[] RivalNames = Array.Empty<string>();
 
@@ -63,9 +70,10 @@ public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame
             MMPanel?.SetActive(false);
             return;
         }
-        // The first visit ever: the main menu without its second panel.
+        // The first visit ever: the main menu without its second panel (unless a race sent the
+        // player straight to the garage, which the main menu must not cover).
         unlockPanel?.SetActive(false);
-        MMPanel?.SetActive(true);
+        if (CarSelectPanel is not { IsActiveInScene: true }) MMPanel?.SetActive(true);
         saved.OneTime = true;
     }
 
@@ -74,7 +82,9 @@ public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame
     {
         var progress = Progress.Of(World);
         LevelsUnlocked = progress.LevelsUnlocked;
-        UpdateCoins(progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UpdateCoins(progress.Coins.ToString(CultureInfo.InvariantCulture));
+        if (unlockText is not null)
+            unlockText.Text = Texts.Format(World, TextKeys.MenuUnlock, Math.Min(LevelsUnlocked, RaceScenes.LevelCount - 1), RaceScenes.LevelCount - 1);
     }
 
     /// <summary>Shows <paramref name="s"/>, the balance in decimal, as the main menu's coins.</summary>
@@ -84,6 +94,31 @@ public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame
     }
 
     public void CloseRewardPanel() => rewardPanel?.SetActive(false);
+
+    /// <summary>Back to the main menu from the settings.</summary>
+    public void CloseSettings()
+    {
+        if (IsSequenceRunning(nameof(language_Selected))) return;
+        MMPanel?.SetActive(true);
+        settingPanel?.SetActive(false);
+    }
+
+    // The back action closes the menu's own panels; anywhere else it is the exit dialog's.
+    public void EveryFrame()
+    {
+        if (!World.Input.Actions.WasPressed(MenuActions.Back) || MenuBack.IsClaimed(this)) return;
+        if (World.FindComponent<ControlsPanel>() is { IsOpen: true }) return;
+        if (rewardPanel is { IsActiveInScene: true })
+        {
+            MenuBack.Claim(this);
+            CloseRewardPanel();
+        }
+        else if (settingPanel is { IsActiveInScene: true })
+        {
+            MenuBack.Claim(this);
+            CloseSettings();
+        }
+    }
 
     /// <summary>Shows the settings in place of the main menu.</summary>
     public void settingButton()

@@ -94,6 +94,7 @@ public sealed class SC_Manager : Component, ICreated
 
     void ShowPrompt()
     {
+        KeptTexts.Refresh(RPU_Root);
         RPU_Root?.SetActive(true);
         var tween = RPU_Panel?.Get<OpenCloseTween>();
         if (tween is not null && !tween.IsOpen) tween.Toggle();

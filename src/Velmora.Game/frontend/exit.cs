@@ -58,6 +58,7 @@ public sealed class exit : Component, ICreated, IAfterFrame
     public void Exit()
     {
         if (exitcall) return;
+        KeptTexts.Refresh(ExitPanel);
         ExitPanel?.Get<OpenCloseTween>()?.Toggle();
         exitcall = true;
         // Cancel gives back what was in force: a paused race or an open consent dialog stays stopped.
