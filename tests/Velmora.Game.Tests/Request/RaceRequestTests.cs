@@ -98,6 +98,9 @@ public class RaceRequestTests
 
         var request = Velmora.Game.GameSession.Of(race.Host.World).Request;
         Assert.Equal(RaceRequest.ForLevel(next, 5, Rivals), request);
-        Assert.True(MainMenuController.DirectLS);
+        // The menu's overlay took the flag and opened the garage at once.
+        Assert.False(MainMenuController.DirectLS);
+        Assert.True(MainMenuController.MMC!.CarSelectPanel!.IsActiveInScene);
+        Assert.False(MainMenuController.MMC.MMPanel!.IsActiveInScene);
     }
 }
