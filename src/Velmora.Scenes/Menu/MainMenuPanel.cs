@@ -59,8 +59,8 @@ public static class MainMenuPanel
             button.Click.Add(small[i].Press);
             items.Add(button.Owner);
         }
-        var exitButton = Button(panel, "Exit", TopCentre, TopCentre, new Vector2(0f, 246f + 3 * (SmallHeight + SmallGap)),
-            new Vector2(SmallWidth, SmallHeight), null, TextKeys.MenuExit, Stop, 20f);
+        // In the corner, as a way out is: away from the grid, so the arrows run along its rows.
+        var exitButton = Button(panel, "Exit", TopLeft, TopLeft, new Vector2(20f, 24f), new Vector2(150f, 46f), null, TextKeys.MenuExit, Stop, 20f);
         exitButton.Click.Add(menu.ExitFromMain);
         items.Add(exitButton.Owner);
 
