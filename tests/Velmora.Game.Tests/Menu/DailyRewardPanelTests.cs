@@ -62,6 +62,17 @@ public sealed class DailyRewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_first_reveal_of_a_later_run_leaves_the_panel_closed_once_today_s_prize_is_claimed()
+    {
+        _panel.Claim();
+        using var later = new MenuFixture(_menu.Host.World.Preferences);
+        later.Clock.Now = _menu.Clock.Now;
+        later.RunToMenu();
+        Assert.True(later.Shows("MMPanel"));
+        Assert.False(later.Shows("RewardPanel"));
+    }
+
+    [Fact]
     public void Back_closes_the_reward_panel_and_does_not_open_the_exit_dialog()
     {
         _menu.Press(Platform.Input.Key.Back);
