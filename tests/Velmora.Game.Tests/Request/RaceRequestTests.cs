@@ -98,7 +98,9 @@ public class RaceRequestTests
 
         var request = Velmora.Game.GameSession.Of(race.Host.World).Request;
         Assert.Equal(RaceRequest.ForLevel(next, 5, Rivals), request);
-        // The menu's overlay took the flag and opened the garage at once.
+        // Once the run's language is chosen, the menu's overlay takes the flag and opens the garage at once.
+        Assert.True(MainMenuController.DirectLS);
+        race.Host.World.FindComponent<Velmora.Game.Localization.LanguageManager>()!.LanguageSelect(0);
         Assert.False(MainMenuController.DirectLS);
         Assert.True(MainMenuController.MMC!.CarSelectPanel!.IsActiveInScene);
         Assert.False(MainMenuController.MMC.MMPanel!.IsActiveInScene);
