@@ -29,6 +29,9 @@ public sealed class DailyRewardPanel : Component, IActivated
 
     public void OnActivated() => Show();
 
+    /// <summary>Today's prize waits to be claimed: the first reveal of a run brings the panel up only then.</summary>
+    public bool IsDue => Progress.Of(World).IsDailyRewardDue;
+
     /// <summary>Claims today's prize when it is due; a second press finds it claimed and pays nothing.</summary>
     public void Claim()
     {

@@ -98,6 +98,8 @@ public sealed partial class MainMenuController
         CarSelectPanel?.SetActive(true);
         CarsSelectionEnvironment?.SetActive(true);
         Fade();
+        // Each way into the garage from the main menu is one of the rate prompt's events.
+        SC_Manager.Of(World)?.RateUsPanelEvent();
     }
 
     public IEnumerator<Wait> Co_CarSelectPanel_To_MainMenu()

@@ -77,7 +77,8 @@ public sealed class loading : Component, ICreated
         MainMenuController.isSecondLoad = true;
         Reveal(menu);
         PlayFade();
-        rewardPanel?.SetActive(true);
+        // With nothing to claim the calendar would only stand in the way of the menu.
+        if (rewardPanel?.Get<DailyRewardPanel>() is not { IsDue: false }) rewardPanel?.SetActive(true);
         Owner.SetActive(false);
     }
 

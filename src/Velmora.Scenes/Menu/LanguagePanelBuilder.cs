@@ -8,12 +8,15 @@ using static Velmora.Scenes.Building.Ui;
 
 namespace Velmora.Scenes.Menu;
 
-/// <summary>The language panel of the first menu visit of a run, over everything else of the menu.</summary>
+/// <summary>
+/// The language panel of the first menu visit of a run, over everything else of the menu; the
+/// splash (the loading overlay) shows once a language is chosen, at once on later visits.
+/// </summary>
 public static class LanguagePanelBuilder
 {
     const float ButtonWidth = 260f, ButtonHeight = 64f;
 
-    public static LanguageManager Build(SceneObject canvas, MainMenuController menu)
+    public static LanguageManager Build(SceneObject canvas, MainMenuController menu, SceneObject splash)
     {
         var manager = canvas.World.CreateObject(nameof(LanguageManager), canvas).Add<LanguageManager>();
         var panel = FullScreen(canvas, "LanguagePanel", Colour.FromHex("#0E1420")).Owner;
@@ -26,6 +29,7 @@ public static class LanguagePanelBuilder
         arabic.Click.Add(() => Choose(manager, menu, LanguageFiles.Arabic));
         panel.SetActive(false);
         manager.LanguagePanel = panel;
+        manager.Splash = splash;
         return manager;
     }
 

@@ -40,27 +40,27 @@ public static class MainMenuPanel
         play.Click.Add(menu.MainMenu_To_CarSelection);
         items.Add(play.Owner);
 
-        (string Key, Action Press, Colour Face)[] small =
+        (string Name, string Key, Action Press, Colour Face)[] small =
         {
-            (TextKeys.MenuRewards, () => menu.rewardPanel?.SetActive(true), Warn),
-            (TextKeys.MenuSettings, menu.settingButton, Accent),
-            (TextKeys.MenuTutorial, menu.Tutorial, Accent),
-            (TextKeys.MenuMoreGames, menu.More, Accent),
-            (TextKeys.MenuRate, menu.Rate, Accent),
-            (TextKeys.MenuPrivacy, menu.PrivacyPolicy, Accent),
+            ("Rewards", TextKeys.MenuRewards, () => menu.rewardPanel?.SetActive(true), Warn),
+            ("Settings", TextKeys.MenuSettings, menu.settingButton, Accent),
+            ("Tutorial", TextKeys.MenuTutorial, menu.Tutorial, Accent),
+            ("MoreGames", TextKeys.MenuMoreGames, menu.More, Accent),
+            ("RateUs", TextKeys.MenuRate, menu.Rate, Accent),
+            ("PrivacyPolicy", TextKeys.MenuPrivacy, menu.PrivacyPolicy, Accent),
         };
         for (int i = 0; i < small.Length; i++)
         {
             int column = i % 2, row = i / 2;
             float x = (column == 0 ? -1f : 1f) * (SmallWidth + SmallGap) / 2f;
             float y = 246f + row * (SmallHeight + SmallGap);
-            var button = Button(panel, small[i].Key, TopCentre, TopCentre, new Vector2(x, y), new Vector2(SmallWidth, SmallHeight), null, small[i].Key,
+            var button = Button(panel, small[i].Name, TopCentre, TopCentre, new Vector2(x, y), new Vector2(SmallWidth, SmallHeight), null, small[i].Key,
                 small[i].Face, 20f);
             button.Click.Add(small[i].Press);
             items.Add(button.Owner);
         }
-        var exitButton = Button(panel, "Exit", TopCentre, TopCentre, new Vector2(0f, 246f + 3 * (SmallHeight + SmallGap)),
-            new Vector2(SmallWidth, SmallHeight), null, TextKeys.MenuExit, Stop, 20f);
+        // In the corner, as a way out is: away from the grid, so the arrows run along its rows.
+        var exitButton = Button(panel, "Exit", TopLeft, TopLeft, new Vector2(20f, 24f), new Vector2(150f, 46f), null, TextKeys.MenuExit, Stop, 20f);
         exitButton.Click.Add(menu.ExitFromMain);
         items.Add(exitButton.Owner);
 

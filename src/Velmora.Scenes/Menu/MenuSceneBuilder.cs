@@ -83,8 +83,10 @@ public static class MenuSceneBuilder
         reveal.Mainmenu = mainmenu;
         reveal.fadePanel = fade;
         reveal.rewardPanel = menu.rewardPanel;
+        // The language panel's splash: the reveal starts once the run's language is chosen.
+        overlay.SetActive(false);
 
-        LanguagePanelBuilder.Build(canvas, menu);
+        LanguagePanelBuilder.Build(canvas, menu, splash: overlay);
 
         MenuPanels.Build(new MenuBuildContext(scene, canvas, menu, content, carSelect, carsEnvironment, rivalSelect, rivalsEnvironment, world));
     }

@@ -98,6 +98,11 @@ public class RaceRequestTests
 
         var request = Velmora.Game.GameSession.Of(race.Host.World).Request;
         Assert.Equal(RaceRequest.ForLevel(next, 5, Rivals), request);
+        // Once the run's language is chosen, the menu's overlay takes the flag and opens the garage at once.
         Assert.True(MainMenuController.DirectLS);
+        race.Host.World.FindComponent<Velmora.Game.Localization.LanguageManager>()!.LanguageSelect(0);
+        Assert.False(MainMenuController.DirectLS);
+        Assert.True(MainMenuController.MMC!.CarSelectPanel!.IsActiveInScene);
+        Assert.False(MainMenuController.MMC.MMPanel!.IsActiveInScene);
     }
 }
