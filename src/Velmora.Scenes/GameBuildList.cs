@@ -12,7 +12,7 @@ namespace Velmora.Scenes;
 /// </summary>
 public static class GameBuildList
 {
-    public const string MenuScene = "MenuUpdated";
+    public const string MenuScene = MenuSceneBuilder.SceneName;
     public const string TutorialAlias = Velmora.Game.Race.RaceScenes.TutorialAlias;
     public const string TrainingScene = Velmora.Game.Race.RaceScenes.TrainingScene;
     public const int LevelCount = Velmora.Game.Race.RaceScenes.LevelCount;
@@ -26,7 +26,7 @@ public static class GameBuildList
     public static void AddScenes(BuildList list, RaceContent content)
     {
         list.Add(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
-        list.Add(MenuScene, scene => LevelPickerBuilder.Build(scene, content));
+        list.Add(MenuScene, scene => MenuSceneBuilder.Build(scene, content));
         for (int level = 1; level <= LevelCount; level++)
         {
             var row = content.Levels.ForScene(level.ToString(System.Globalization.CultureInfo.InvariantCulture));

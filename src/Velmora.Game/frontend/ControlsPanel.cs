@@ -79,12 +79,17 @@ public sealed class ControlsPanel : Component, ICreated, IDeactivated, IEveryFra
         var input = World.Input;
         if (Waiting is not { } action)
         {
-            if (input.Actions.WasPressed(MenuActions.Back)) Close();
+            if (input.Actions.WasPressed(MenuActions.Back))
+            {
+                MenuBack.Claim(this);
+                Close();
+            }
             return;
         }
         if (Time.FrameCount == _listenFrame) return;
         if (input.WasKeyPressed(Key.Back) || input.WasKeyPressed(Key.Backspace))
         {
+            MenuBack.Claim(this);
             SetWaiting(null);
             ShowKeys();
             return;

@@ -6,7 +6,7 @@ namespace Velmora.Game.Localization;
 /// a documented dynamic text (numbers, times, key names, car and rival names).
 /// {0}, {1} … in a value are filled in by the code that shows it.
 /// </summary>
-public static class TextKeys
+public static partial class TextKeys
 {
     // Shared buttons and overlays.
     public const string Ok = "common.ok", Menu = "common.menu", Restart = "common.restart", Next = "common.next";
@@ -48,6 +48,18 @@ public static class TextKeys
     public const string MenuPrize = "menu.prize", MenuLocked = "menu.locked";
     public const string MenuPreviousCar = "menu.car.previous", MenuNextCar = "menu.car.next";
     public const string MenuStatusNext = "menu.status.next", MenuStatusOpen = "menu.status.open";
+
+    // The main menu, its settings, the first visit's language panel, the exit dialog, the rate prompt
+    // and the reward panel. {0} of MenuUnlock is the open levels, {1} all levels; RewardDay's a day, RewardDue's a prize.
+    public const string MenuPlay = "menu.play", MenuSettings = "menu.settings", MenuMoreGames = "menu.more_games", MenuRate = "menu.rate";
+    public const string MenuPrivacy = "menu.privacy", MenuExit = "menu.exit", MenuRewards = "menu.rewards";
+    public const string MenuUnlock = "menu.unlock";
+    public const string SettingsTitle = "settings.title", SettingsLanguage = "settings.language", SettingsBack = "settings.back";
+    public const string LanguageTitle = "language.title", LanguageEnglish = "language.english", LanguageArabic = "language.arabic";
+    public const string ExitTitle = "exit.title", ExitBody = "exit.body", ExitConfirm = "exit.confirm", ExitCancel = "exit.cancel";
+    public const string RateTitle = "rate.title", RateBody = "rate.body", RateRate = "rate.rate", RateNotNow = "rate.not_now";
+    public const string RewardTitle = "reward.title", RewardDay = "reward.day", RewardClaim = "reward.claim";
+    public const string RewardDue = "reward.due", RewardClaimed = "reward.claimed", RewardClose = "reward.close";
 
     // The controls panel.
     public const string ControlsTitle = "controls.title", ControlsReset = "controls.reset", ControlsDone = "controls.done";

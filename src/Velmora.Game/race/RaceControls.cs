@@ -37,7 +37,12 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
 
         var actions = World.Input.Actions;
         bool paused = ui.Level_Pause is { IsActiveInScene: true };
-        if (paused && (actions.WasPressed(RaceActions.Pause) || actions.WasPressed(MenuActions.Back))) ui.Btn_Resume();
+        if (paused && (actions.WasPressed(RaceActions.Pause) || actions.WasPressed(MenuActions.Back)))
+        {
+            // Back resumes a paused race rather than opening the exit dialog over it.
+            if (actions.WasPressed(MenuActions.Back)) Frontend.MenuBack.Claim(this);
+            ui.Btn_Resume();
+        }
         else if (!paused && actions.WasPressed(RaceActions.Pause) && ui.Btn_Pause is { IsActiveInScene: true }) ui.Pause_Btn();
     }
 

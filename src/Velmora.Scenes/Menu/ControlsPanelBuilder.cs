@@ -17,11 +17,14 @@ public static class ControlsPanelBuilder
     const float KeyButtonWidth = 230f, KeyButtonHeight = 48f;
     const float FooterButtonWidth = 160f, FooterButtonHeight = 46f;
 
-    public static ControlsPanel Build(SceneObject canvas)
+    public static ControlsPanel Build(SceneObject canvas) =>
+        Build(canvas, canvas, TopLeft, new Vector2(20f, 24f), new Vector2(180f, 46f));
+
+    /// <summary>The panel on <paramref name="canvas"/>, opened by a CONTROLS button placed in <paramref name="buttonParent"/>.</summary>
+    public static ControlsPanel Build(SceneObject canvas, SceneObject buttonParent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var panel = canvas.Add<ControlsPanel>();
-        var open = Button(canvas, "ControlsButton", TopLeft, TopLeft, new Vector2(20f, 24f), new Vector2(180f, 46f), null, TextKeys.ControlsTitle,
-            Accent, 20f);
+        var open = Button(buttonParent, "ControlsButton", anchor, anchor, position, size, null, TextKeys.ControlsTitle, Accent, 20f);
         open.Click.Add(panel.Open);
 
         // A full-screen dim layer under the card keeps clicks off the level cards while the panel is open.

@@ -36,6 +36,8 @@ public static partial class RaceSceneBuilder
     public static void Build(Scene scene, RaceContent content, LevelRecord level)
     {
         LocalizationSetup.AddManager(scene);
+        // The back action opens the exit dialog in every scene, also one the game started in.
+        Menu.KeptDialogsBuilder.Build(scene);
         float strip = content.Levels.StripLengthMetres;
         var world = scene.World;
         BuildWorld(scene, strip);

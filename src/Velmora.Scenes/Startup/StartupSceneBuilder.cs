@@ -12,6 +12,7 @@ public static class StartupSceneBuilder
     public static void Build(Scene scene)
     {
         LocalizationSetup.AddManager(scene);
+        Menu.KeptDialogsBuilder.Build(scene);
         scene.CreateObject("Startup").Add<StartupHandOver>();
     }
 }

@@ -63,7 +63,8 @@ public sealed class RaceWindowTests : IDisposable
         Assert.True(title > 400, $"Only {title} pixels of the level-complete title.");
 
         var (menu, data) = Play("next-level", ScreenFrameLimit, when: "MenuCanvas");
-        Assert.True(Count(menu, 162, 20, 700, 60, Ui.Accent) > 500, "The menu's title is not drawn after the next-level button.");
+        // The first menu visit of a run asks for the language, over the garage that next level opens.
+        Assert.True(Count(menu, 162, 170, 700, 56, Ui.Accent) > 500, "The menu's language panel is not drawn after the next-level button.");
         using var store = new SqlitePreferenceStore(Path.Combine(data, "preferences.db"), new GameLog());
         Assert.Equal(2, store.GetInt("LevelsUnlocked", 1));
         Assert.Equal(1, store.GetInt("LevelDefeated1"));

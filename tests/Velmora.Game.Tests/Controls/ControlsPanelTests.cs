@@ -17,11 +17,11 @@ public sealed class ControlsPanelTests : IDisposable
 
     public ControlsPanelTests()
     {
-        _host = new HeadlessHost(application: _folder.Application);
-        GameBuildList.AddScenes(_host.World.Scenes.BuildList, TestContent.Race);
-        _host.Load(GameBuildList.MenuScene);
-        _host.RunFrame();
+        _host = OpenedMenu.Open(_folder);
         _panel = _host.World.FindComponent<ControlsPanel>()!;
+        // The panel's button stands in the settings.
+        MainMenuController.MMC!.settingButton();
+        _host.RunFrame();
         _host.TapOn(Named("ControlsButton"));
     }
 
@@ -93,11 +93,11 @@ public sealed class ControlsPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_open_panel_keeps_taps_off_the_level_cards()
+    public void The_open_panel_keeps_taps_off_the_settings_under_it()
     {
-        // The tutorial card is always open, so a tap that reached it would start its race.
-        _host.TapOn(Named("Level 10"));
+        _host.TapOn(Named("SettingsPanel").FindDescendant("Back")!);
         _host.RunFrames(5);
-        Assert.Equal(GameBuildList.MenuScene, _host.World.Scenes.Active.Name);
+        Assert.True(Named("SettingsPanel").IsActiveInScene);
+        Assert.True(_panel.IsOpen);
     }
 }

@@ -25,16 +25,14 @@ public class RaceRequestTests
     }
 
     [Fact]
-    public void The_level_picker_races_the_level_s_opponent_in_the_chosen_car_and_a_restart_races_the_same()
+    public void The_menu_races_the_level_s_opponent_in_the_chosen_car_and_a_restart_races_the_same()
     {
         var race = new RaceFixture("MenuUpdated");
         var saved = new SavedPlayerState(race.Host.World.Preferences) { LevelsUnlocked = 5, Cars = 3 };
-        var picker = race.Host.World.FindComponent<LevelPicker>()!;
-        picker.OnActivated();
-        picker.NextCar(1);
-        picker.NextCar(1);
-        picker.Play(4);
-        Assert.True(race.Host.RunUntil(() => GameManager.GM is { opponentValues.player_Name.Length: > 0 }, 600));
+        var menu = MainMenuController.MMC!;
+        GameManager.Car_Index = 2; // as the garage sets it
+        menu.TrackSelection_To_GamePlay(4);
+        Assert.True(race.Host.RunUntil(() => GameManager.GM is { opponentValues.player_Name.Length: > 0 }, 900));
         AssertRaces(race, "4", car: 2, opponent: 4);
 
         var first = GameManager.GM;
@@ -100,6 +98,11 @@ public class RaceRequestTests
 
         var request = Velmora.Game.GameSession.Of(race.Host.World).Request;
         Assert.Equal(RaceRequest.ForLevel(next, 5, Rivals), request);
+        // Once the run's language is chosen, the menu's overlay takes the flag and opens the garage at once.
         Assert.True(MainMenuController.DirectLS);
+        race.Host.World.FindComponent<Velmora.Game.Localization.LanguageManager>()!.LanguageSelect(0);
+        Assert.False(MainMenuController.DirectLS);
+        Assert.True(MainMenuController.MMC!.CarSelectPanel!.IsActiveInScene);
+        Assert.False(MainMenuController.MMC.MMPanel!.IsActiveInScene);
     }
 }

@@ -8,47 +8,13 @@ using Velmora.Scenes;
 
 namespace Velmora.Game.Tests.State;
 
-/// <summary>The menu's level picker reads progress through its rules: the open levels and the usable cars.</summary>
+/// <summary>Progress read through a world: its clock port dates the daily rewards.</summary>
 public class ProgressViewsTests
 {
     readonly RecordingPreferences _store = new();
     readonly HeadlessHost _host;
 
     public ProgressViewsTests() => _host = new HeadlessHost(_store);
-
-    LevelPicker OpenPicker()
-    {
-        GameBuildList.AddScenes(_host.World.Scenes.BuildList, TestContent.Race);
-        _host.Load(UIController.MenuSceneName);
-        _host.RunFrame();
-        return _host.World.FindComponent<LevelPicker>()!;
-    }
-
-    [Fact]
-    public void The_level_picker_opens_the_levels_and_offers_the_cars_progress_allows_and_writes_nothing()
-    {
-        var saved = new SavedPlayerState(_host.World.Preferences) { LevelsUnlocked = 4, Cars = 2, CarSaved = "05" };
-        GameManager.Car_Index = 7;
-        _store.Written.Clear();
-
-        var picker = OpenPicker();
-
-        var progress = Progress.Of(_host.World);
-        var open = Enumerable.Range(1, picker.LevelButtons.Length).Where(l => picker.LevelButtons[l - 1].Interactable);
-        Assert.Equal(new[] { 1, 2, 3, 4, picker.TutorialLevel }, open);
-        Assert.All(open.Where(l => l != picker.TutorialLevel), l => Assert.True(progress.IsLevelOpen(l)));
-        Assert.Equal(0, GameManager.Car_Index); // car 7 is neither unlocked nor bought
-
-        var cars = new List<int>();
-        for (int i = 0; i < 4; i++)
-        {
-            picker.NextCar(1);
-            cars.Add(GameManager.Car_Index);
-        }
-        Assert.Equal(new[] { 1, 5, 0, 1 }, cars);
-        Assert.Equal(4, saved.LevelsUnlocked);
-        Assert.Empty(_store.Written);
-    }
 
     [Fact]
     public void Progress_of_a_world_dates_daily_rewards_by_the_clock_in_its_services()

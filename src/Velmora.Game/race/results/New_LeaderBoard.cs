@@ -16,6 +16,9 @@ public sealed class New_LeaderBoard : Component, IActivated
     public UiButton? selectLeader;
     public string currentPlayerName = "";
 
+    /// <summary>Shows the chosen rival's name, when the scene has one.</summary>
+    public UiText? nameText;
+
     public void OnActivated() => openRivals();
 
     public void openRivals()
@@ -37,6 +40,7 @@ public sealed class New_LeaderBoard : Component, IActivated
         if (index < 0 || index >= opponentNames.Length) return;
         MainMenuController.opponentName = opponentNames[index];
         currentPlayerName = opponentNames[index];
+        if (nameText is not null) nameText.Text = currentPlayerName;
         foreach (var car in cars) car.SetActive(false);
         if (index <= 8 && index + 1 < cars.Length) cars[index + 1].SetActive(true);
     }

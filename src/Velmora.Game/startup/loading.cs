@@ -1,0 +1,99 @@
+using Velmora.Game.Frontend;
+using Velmora.Game.UI;
+using Velmora.Platform.Application;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Sequences;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Startup;
+
+/// <summary>
+/// The menu scene's loading overlay. On the first arrival of a run it plays a short intro and
+/// reveals the main menu with the reward panel; later arrivals reveal the menu on the next frame;
+/// a race that asked for the garage (<see cref="MainMenuController.DirectLS"/>) opens it at once.
+/// </summary>
+#pragma warning disable CS8981 // the scenes know the component by this lower-case name
+public sealed class loading : Component, ICreated
+#pragma warning restore CS8981
+{
+    /// <summary>Game seconds of the first reveal before the fade, and from the fade to the menu.</summary>
+    public const float IntroSeconds = 1f, IntroFadeSeconds = 2f;
+
+    /// <summary>The main menu's root, carrying the <see cref="MainMenuController"/>.</summary>
+    public SceneObject? Mainmenu;
+
+    /// <summary>The fade panel, with a <see cref="PlayUIAnim"/>.</summary>
+    public SceneObject? fadePanel;
+
+    /// <summary>Shown at the end of the first reveal.</summary>
+    public SceneObject? rewardPanel;
+
+    MainMenuController? Controller => Mainmenu?.Get<MainMenuController>() ?? MainMenuController.MMC;
+
+    public void OnCreated()
+    {
+        Time.TimeScale = 1f;
+        World.Screen.NeverSleep = true;
+        World.Screen.SetResolution(ScreenSettings.ReferenceWidth, ScreenSettings.ReferenceHeight, fullScreen: true);
+        if (MainMenuController.DirectLS) DirectLS();
+        else StartSequence(nameof(st));
+        PlayFade();
+    }
+
+    /// <summary>Opens the garage at once, skipping the reveal; acts for this one arrival.</summary>
+    public void DirectLS()
+    {
+        HideOwnImage();
+        var menu = Controller;
+        if (menu is not null)
+        {
+            menu.Start_MainMenu();
+            menu.unlockPanel?.SetActive(false);
+            menu.CarSelectPanel?.SetActive(true);
+            menu.CarsSelectionEnvironment?.SetActive(true);
+            menu.MMPanel?.SetActive(false);
+        }
+        MainMenuController.DirectLS = false;
+    }
+
+    public IEnumerator<Wait> st()
+    {
+        var menu = Controller;
+        if (MainMenuController.isSecondLoad)
+        {
+            yield return Wait.NextFrame;
+            HideOwnImage();
+            menu?.MMPanel?.SetActive(true);
+            Mainmenu?.SetActive(true);
+            Reveal(menu);
+            Owner.SetActive(false);
+            yield break;
+        }
+        yield return Wait.GameSeconds(IntroSeconds);
+        PlayFade();
+        yield return Wait.GameSeconds(IntroFadeSeconds);
+        menu?.MMPanel?.SetActive(true);
+        Mainmenu?.SetActive(true);
+        MainMenuController.isSecondLoad = true;
+        Reveal(menu);
+        PlayFade();
+        // With nothing to claim the calendar would only stand in the way of the menu.
+        if (rewardPanel?.Get<DailyRewardPanel>() is not { IsDue: false }) rewardPanel?.SetActive(true);
+        Owner.SetActive(false);
+    }
+
+    void Reveal(MainMenuController? menu)
+    {
+        if (menu is null) return;
+        menu.Start_MainMenu();
+        menu.CallMainMenuAd();
+        PlayUIAnim.PlayAfterDelay(menu, menu.MMItems);
+    }
+
+    void PlayFade() => fadePanel?.Get<PlayUIAnim>()?.PlayAnim();
+
+    void HideOwnImage()
+    {
+        if (Get<UiImage>() is { } image) image.IsEnabled = false;
+    }
+}
