@@ -6,7 +6,7 @@ namespace Velmora.Game.Localization;
 /// a documented dynamic text (numbers, times, key names, car and rival names).
 /// {0}, {1} … in a value are filled in by the code that shows it.
 /// </summary>
-public static class TextKeys
+public static partial class TextKeys
 {
     // Shared buttons and overlays.
     public const string Ok = "common.ok", Menu = "common.menu", Restart = "common.restart", Next = "common.next";
