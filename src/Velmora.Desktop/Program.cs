@@ -3,6 +3,7 @@ using Velmora.Desktop.Rendering;
 using Velmora.Game;
 using Velmora.Desktop.Text;
 using Velmora.Game.Race;
+using Velmora.Game.Startup;
 using Velmora.Game.State;
 using Velmora.Game.UI;
 using Velmora.Platform;
@@ -152,5 +153,11 @@ assetServer.AddTo(world, dataFolder);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
 world.Application = application;
+// A race named on the command line skips the splash and the loader screen, so its bundle is loaded here.
+if (RaceRequest.IsRaceScene(firstScene) && GameplayBundlePreload.Run(world, TimeSpan.FromSeconds(60)) is { } noBundle)
+{
+    log.Error($"Race {firstScene} cannot start: the gameplay bundle could not be loaded ({noBundle}).");
+    return StartupFailure.CannotRun;
+}
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));
