@@ -17,6 +17,7 @@ public sealed class MenuKeyboardTests : IDisposable
     {
         _host = new HeadlessHost(application: _folder.Application);
         GameBuildList.AddScenes(_host.World.Scenes.BuildList, TestContent.Race);
+        TestBundle.LoadInto(_host.World);
         _host.Load(GameBuildList.MenuScene);
         _host.RunFrame();
     }
