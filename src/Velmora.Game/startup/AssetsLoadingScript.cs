@@ -74,6 +74,7 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
     {
         StopSequence(nameof(LoadDLCFromCache));
         StopSequence(nameof(RetryLater));
+        StopSequence(nameof(Offline));
         AbortRequests();
         StartSequence(nameof(LoadDLCFromCache));
     }
@@ -103,19 +104,7 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
             if (_manifestRequest.IsDone || IsNetworkReachable) continue;
             _manifestRequest.Abort();
             _manifestRequest = null;
-            if (BundleHash.TryParse(saved.AssetBundleHash, out var stored))
-            {
-                _cachedRequest = bundles.RequestCached(gameplayAddress, stored.Value);
-                yield return Wait.Until(() => _cachedRequest.IsDone);
-                var cached = _cachedRequest.Bundle;
-                _cachedRequest = null;
-                if (cached is not null)
-                {
-                    Succeed(cached);
-                    yield break;
-                }
-            }
-            Fail(APPCONSTANTS.NO_INTERNET_CONNECTION_MSG);
+            yield return Wait.For(StartSequence(Offline(saved, bundles, gameplayAddress), nameof(Offline)));
             yield break;
         }
 
@@ -123,7 +112,9 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
         _manifestRequest = null;
         if (manifestRequest.Manifest is not { } manifest)
         {
-            Fail(StatusFor(manifestRequest));
+            // No connection to the server at all is no network to the game, however quickly it failed.
+            if (manifestRequest.IsNetworkError) yield return Wait.For(StartSequence(Offline(saved, bundles, gameplayAddress), nameof(Offline)));
+            else Fail(StatusFor(manifestRequest));
             yield break;
         }
         if (manifest.Find(APPCONSTANTS.AS_BUNDLE_NAME) is not { } entry)
@@ -166,6 +157,24 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
         _bundleRequest = null;
         if (request.Bundle is { } bundle) Succeed(bundle);
         else Fail(StatusFor(request));
+    }
+
+    /// <summary>The offline path: the cached bundle of the stored hash, else the no-network message and a new run in 2 s.</summary>
+    IEnumerator<Wait> Offline(SavedPlayerState saved, BundleService bundles, Uri gameplayAddress)
+    {
+        if (BundleHash.TryParse(saved.AssetBundleHash, out var stored))
+        {
+            _cachedRequest = bundles.RequestCached(gameplayAddress, stored.Value);
+            yield return Wait.Until(() => _cachedRequest is not { IsDone: false });
+            var cached = _cachedRequest?.Bundle;
+            _cachedRequest = null;
+            if (cached is not null)
+            {
+                Succeed(cached);
+                yield break;
+            }
+        }
+        Fail(APPCONSTANTS.NO_INTERNET_CONNECTION_MSG);
     }
 
     void Succeed(ContentBundle bundle)
