@@ -5,13 +5,16 @@ public static partial class TextKeys
 {
     // The splash.
     public const string SplashConnecting = "startup.splash.connecting", SplashLoading = "startup.splash.loading";
-    public const string SplashBrand = "startup.splash.brand";
-    public const string NoNetworkTitle = "startup.no_network.title", NoNetworkBody = "startup.no_network.body";
+    public const string SplashBrand = "startup.splash.brand", SplashTagline = "startup.splash.tagline";
+    public const string NoNetworkTitle = "startup.no_network.title";
+    /// <summary>The popup's lines; texts do not wrap, so a long one is two.</summary>
+    public static readonly string[] NoNetworkBody = { "startup.no_network.body1", "startup.no_network.body2" };
     /// <summary>The hint line's texts under the spinner.</summary>
     public static readonly string[] SplashHints = { "startup.hint.1", "startup.hint.2", "startup.hint.3" };
 
     // The consent dialog.
-    public const string ConsentTitle = "startup.consent.title", ConsentBody = "startup.consent.body";
+    public const string ConsentTitle = "startup.consent.title";
+    public static readonly string[] ConsentBody = { "startup.consent.body1", "startup.consent.body2", "startup.consent.body3" };
     public const string ConsentYes = "startup.consent.yes", ConsentNo = "startup.consent.no", ConsentDecline = "startup.consent.decline";
     public const string ConsentPrivacy = "startup.consent.privacy";
 

@@ -44,7 +44,7 @@ public static class AssetsLoadingSceneBuilder
         }
         loader.Instructions = TextKeys.LoaderInstructions.ToList();
 
-        loader.ShowText = Label(canvas, "Status", TextKeys.LoaderIntro, Centre, Centre, new Vector2(0f, 70f), new Vector2(900f, 34f), 20f,
+        loader.ShowText = Label(canvas, "Status", TextKeys.LoaderIntro, Centre, Centre, new Vector2(0f, 70f), new Vector2(980f, 34f), 17f,
             UiTextAlign.Center, Warn);
 
         var bar = Image(canvas, "FillBar", Centre, Centre, new Vector2(0f, 130f), new Vector2(640f, 30f), null, Colour.FromHex("#1F2838"));

@@ -46,7 +46,7 @@ public static class SplashSceneBuilder
         loading.Owner.SetActive(false);
         splash.loading = loading.Owner;
 
-        var brand = Image(canvas, "BrandBox", Centre, Centre, new Vector2(0f, -20f), new Vector2(560f, 200f), "hud/panel");
+        var brand = Image(canvas, "BrandBox", Centre, Centre, new Vector2(0f, 10f), new Vector2(560f, 150f), "hud/panel");
         Label(brand.Owner, "Brand", TextKeys.SplashBrand, Centre, Centre, new Vector2(0f, -10f), new Vector2(520f, 80f), 56f,
             UiTextAlign.Center, Accent);
         Image(brand.Owner, "Stripe", BottomCentre, BottomCentre, new Vector2(0f, -36f), new Vector2(420f, 8f), null, Warn);
@@ -79,6 +79,9 @@ public static class SplashSceneBuilder
             Image(canvas, $"Lane {i}", BottomLeft, BottomLeft, new Vector2(40f + i * 180f, -70f), new Vector2(110f, 8f), null,
                 Colour.White.WithAlpha(0.35f));
         Image(canvas, "Horizon", BottomCentre, BottomCentre, new Vector2(0f, -150f), new Vector2(1024f, 4f), null, Accent.WithAlpha(0.8f));
+        Label(canvas, "Title", TextKeys.SplashBrand, TopCentre, TopCentre, new Vector2(0f, 60f), new Vector2(800f, 70f), 60f, UiTextAlign.Center, Accent);
+        Label(canvas, "Tagline", TextKeys.SplashTagline, TopCentre, TopCentre, new Vector2(0f, 134f), new Vector2(800f, 30f), 20f, UiTextAlign.Center,
+            Colour.White.WithAlpha(0.75f));
     }
 
     /// <summary>A spinner with a caption, low on the screen.</summary>
@@ -88,7 +91,7 @@ public static class SplashSceneBuilder
         var holder = group.Add<UiImage>();
         holder.Colour = Colour.White.WithAlpha(0f);
         holder.BlocksPointer = false;
-        var spinner = Image(group, "Spinner", TopCentre, Centre, new Vector2(0f, 26f), new Vector2(40f, 40f), "hud/ring_arc", Accent);
+        var spinner = Image(group, "Spinner", TopCentre, Centre, new Vector2(0f, 26f), new Vector2(26f, 26f), null, Accent);
         spinner.BlocksPointer = false;
         spinner.Owner.Add<RotateLoading>().speed = -300f;
         Label(group, "Caption", captionKey, TopCentre, TopCentre, new Vector2(0f, 52f), new Vector2(600f, 30f), 20f);
@@ -101,7 +104,8 @@ public static class SplashSceneBuilder
         var panel = Image(blocker.Owner, "Panel", Centre, Centre, Vector2.Zero, new Vector2(620f, 280f), "hud/panel");
         Label(panel.Owner, "Title", TextKeys.NoNetworkTitle, TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(560f, 44f), 34f,
             UiTextAlign.Center, Stop);
-        Label(panel.Owner, "Body", TextKeys.NoNetworkBody, Centre, Centre, new Vector2(0f, -10f), new Vector2(560f, 60f), 19f);
+        for (int i = 0; i < TextKeys.NoNetworkBody.Length; i++)
+            Label(panel.Owner, $"Body {i + 1}", TextKeys.NoNetworkBody[i], Centre, Centre, new Vector2(0f, -34f + i * 30f), new Vector2(560f, 28f), 19f);
         var retry = Button(panel.Owner, "Retry", BottomCentre, BottomCentre, new Vector2(0f, -24f), new Vector2(220f, 56f), null,
             TextKeys.Retry, Go, 24f);
         retry.Click.Add(splash.RetryConnection);
@@ -119,7 +123,8 @@ public static class SplashSceneBuilder
         var panel = Image(dialog.Owner, "Panel", Centre, Centre, Vector2.Zero, new Vector2(700f, 360f), "hud/panel");
         Label(panel.Owner, "Title", TextKeys.ConsentTitle, TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(640f, 44f), 32f,
             UiTextAlign.Center, Accent);
-        Label(panel.Owner, "Body", TextKeys.ConsentBody, TopCentre, TopCentre, new Vector2(0f, 86f), new Vector2(640f, 90f), 19f);
+        for (int i = 0; i < TextKeys.ConsentBody.Length; i++)
+            Label(panel.Owner, $"Body {i + 1}", TextKeys.ConsentBody[i], TopCentre, TopCentre, new Vector2(0f, 84f + i * 30f), new Vector2(640f, 28f), 19f);
         var yes = Button(panel.Owner, "Yes", BottomCentre, BottomCentre, new Vector2(-210f, -86f), new Vector2(190f, 56f), null,
             TextKeys.ConsentYes, Go, 24f);
         yes.Click.Add(consent.Yes);

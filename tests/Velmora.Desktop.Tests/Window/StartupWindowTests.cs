@@ -139,6 +139,47 @@ public sealed class StartupWindowTests : IDisposable
         Assert.Contains("Race 2 cannot start: the gameplay bundle could not be loaded", offlineOutput);
     }
 
+    /// <summary>
+    /// The start-up screens as a player meets them: the splash, the consent dialog, the loader halfway
+    /// through a slow download and the no-network popup. With VELMORA_STARTUP_SHOTS set to a folder the
+    /// pictures are copied there (docs/screenshots/startup holds the committed ones).
+    /// </summary>
+    [Fact]
+    public async Task The_start_up_screens_show_their_parts()
+    {
+        RequireDisplay();
+        await using var server = await ServeAsync(Path.Combine(_folder.FullName, "server"), SlowAssets());
+        server.Faults.Set(ServerLayout.GameplayBundle, AssetFault.Trickle);
+        string address = server.BaseAddress.AbsoluteUri;
+        PngImage Shoot(string name, string data, params string[] more)
+        {
+            string shot = Path.Combine(_folder.FullName, name + ".png");
+            var (exitCode, output) = GameProcess.Run(["--data-dir", Path.Combine(_folder.FullName, data), "--screenshot", shot, .. more]);
+            Assert.True(exitCode == 0 && File.Exists(shot), $"{name}: the game exited with {exitCode}:\n{output}");
+            if (Environment.GetEnvironmentVariable("VELMORA_STARTUP_SHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
+            }
+            return PngImage.Load(shot);
+        }
+
+        Shoot("splash", "splash", "--asset-server", address, "--frames", "200", "--frame-seconds", "0.0166667");
+        Shoot("consent", "consent", "--asset-server", address, "--screenshot-when", "Dialog", "--frames", "1200", "--frame-seconds", "0.0166667");
+        Shoot("consent-arabic", "consent-ar", "--language", "ar", "--asset-server", address, "--screenshot-when", "Dialog", "--frames", "1200",
+            "--frame-seconds", "0.0166667");
+        Shoot("no-network", "popup", "--asset-server", "http://127.0.0.1:9/", "--screenshot-when", "InternetConnectionPopup", "--frames", "1200",
+            "--frame-seconds", "0.0166667");
+        Prefer(Path.Combine(_folder.FullName, "loader"), "IsFirsttime", 1);
+        var loader = Shoot("loader-downloading", "loader", "--scene", "AssetsLoading", "--asset-server", address, "--frames", "240",
+            "--frame-seconds", "0.0166667");
+
+        // The bar's green fill has started and not finished: its left end is green, its right end is not.
+        static bool Green((byte R, byte G, byte B, byte A) p) => p.G > 150 && p.R < 120 && p.B < 160;
+        Assert.True(Green(loader.Pixel(200, 418)), "The progress bar has no fill at its start.");
+        Assert.False(Green(loader.Pixel(828, 418)), "The progress bar is already full.");
+    }
+
     /// <summary>Sets a preference in a data folder before the game starts on it.</summary>
     internal static void Prefer(string data, string key, int value)
     {
