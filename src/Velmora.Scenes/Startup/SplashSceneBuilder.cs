@@ -24,6 +24,7 @@ public static class SplashSceneBuilder
     public const string PrivacyPolicyAddress = "https://velmora-sprint.example/privacy";
 
     static readonly Colour Night = Colour.FromHex("#0B1018");
+    static readonly Colour PanelBacking = Colour.FromHex("#141A24");
 
     public static void Build(Scene scene)
     {
@@ -101,6 +102,7 @@ public static class SplashSceneBuilder
     static SceneObject BuildPopup(SceneObject canvas, splash splash)
     {
         var blocker = FullScreen(canvas, "InternetConnectionPopup", Colour.Black.WithAlpha(0.55f));
+        Image(blocker.Owner, "Backing", Centre, Centre, Vector2.Zero, new Vector2(550f, 240f), null, PanelBacking);
         var panel = Image(blocker.Owner, "Panel", Centre, Centre, Vector2.Zero, new Vector2(620f, 280f), "hud/panel");
         Label(panel.Owner, "Title", TextKeys.NoNetworkTitle, TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(560f, 44f), 34f,
             UiTextAlign.Center, Stop);
@@ -120,6 +122,8 @@ public static class SplashSceneBuilder
         consent.PrivacyPolicy = PrivacyPolicyAddress;
 
         var dialog = FullScreen(root, "Dialog", Colour.Black.WithAlpha(0.6f));
+        // The panel picture is see-through; the backing keeps the splash behind it from showing.
+        Image(dialog.Owner, "Backing", Centre, Centre, Vector2.Zero, new Vector2(630f, 320f), null, PanelBacking);
         var panel = Image(dialog.Owner, "Panel", Centre, Centre, Vector2.Zero, new Vector2(700f, 360f), "hud/panel");
         Label(panel.Owner, "Title", TextKeys.ConsentTitle, TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(640f, 44f), 32f,
             UiTextAlign.Center, Accent);
