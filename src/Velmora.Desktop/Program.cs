@@ -153,11 +153,16 @@ assetServer.AddTo(world, dataFolder);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
 world.Application = application;
-// A race named on the command line skips the splash and the loader screen, so its bundle is loaded here.
-if (RaceRequest.IsRaceScene(firstScene) && GameplayBundlePreload.Run(world, TimeSpan.FromSeconds(60)) is { } noBundle)
+// A scene named on the command line skips the splash and the loader screen, so the bundle its races need is loaded here.
+bool startsAtTheStart = firstScene is GameBuildList.StartScene or GameBuildList.AssetLoaderScene || options.TextSamplesPath is not null;
+if (!startsAtTheStart && GameplayBundlePreload.Run(world, TimeSpan.FromSeconds(60)) is { } noBundle)
 {
-    log.Error($"Race {firstScene} cannot start: the gameplay bundle could not be loaded ({noBundle}).");
-    return StartupFailure.CannotRun;
+    if (RaceRequest.IsRaceScene(firstScene))
+    {
+        log.Error($"Race {firstScene} cannot start: the gameplay bundle could not be loaded ({noBundle}).");
+        return StartupFailure.CannotRun;
+    }
+    log.Error($"The gameplay bundle could not be loaded ({noBundle}); no race can start in this run.");
 }
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));
