@@ -3,6 +3,7 @@ using Velmora.Desktop.Rendering;
 using Velmora.Game;
 using Velmora.Desktop.Text;
 using Velmora.Game.Race;
+using Velmora.Game.Startup;
 using Velmora.Game.State;
 using Velmora.Game.UI;
 using Velmora.Platform;
@@ -152,5 +153,16 @@ assetServer.AddTo(world, dataFolder);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
 world.Application = application;
+// A scene named on the command line skips the splash and the loader screen, so the bundle its races need is loaded here.
+bool startsAtTheStart = firstScene is GameBuildList.StartScene or GameBuildList.AssetLoaderScene || options.TextSamplesPath is not null;
+if (!startsAtTheStart && GameplayBundlePreload.Run(world, TimeSpan.FromSeconds(60)) is { } noBundle)
+{
+    if (RaceRequest.IsRaceScene(firstScene))
+    {
+        log.Error($"Race {firstScene} cannot start: the gameplay bundle could not be loaded ({noBundle}).");
+        return StartupFailure.CannotRun;
+    }
+    log.Error($"The gameplay bundle could not be loaded ({noBundle}); no race can start in this run.");
+}
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));

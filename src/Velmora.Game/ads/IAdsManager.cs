@@ -6,6 +6,8 @@ namespace Velmora.Game.Ads;
 /// </summary>
 public interface IAdsManager
 {
+    /// <summary>Starts the ad networks; <paramref name="consent"/>: the player allowed personalised ads.</summary>
+    void Initialize(bool consent);
     void ShowInterstitial(int sceneIndex);
     bool ShowRewardedVideo(int sceneIndex);
     void ShowBanner(int sceneIndex);

@@ -93,12 +93,21 @@ public sealed record RaceRequest
     public RaceRequest Next(IReadOnlyList<string> rivalNames) =>
         CountsAsProgress && Level + 1 < RaceScenes.TutorialLevel ? ForLevel(Level + 1, CarIndex, rivalNames) : this;
 
-    /// <summary>Makes this the world's request and loads its scene, at once or in the background.</summary>
-    public void Start(GameWorld world, bool inBackground = false)
+    /// <summary>
+    /// Makes this the world's request and loads its scene, at once or in the background; false, with a
+    /// log line and nothing loaded, when the race cannot start (<see cref="Startup.RaceAvailability"/>).
+    /// </summary>
+    public bool Start(GameWorld world, bool inBackground = false)
     {
+        if (Startup.RaceAvailability.WhyNot(world, Scene) is { } why)
+        {
+            world.Log.Error($"Race {Scene} cannot start ({why}): the \"gameplay\" bundle is not loaded or does not hold it.");
+            return false;
+        }
         GameSession.Of(world).Request = this;
         if (inBackground) world.Scenes.LoadInBackground(Scene);
         else world.Scenes.Load(Scene);
+        return true;
     }
 
     static int LevelOf(string scene) =>

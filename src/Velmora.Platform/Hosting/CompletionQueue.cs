@@ -35,8 +35,12 @@ public sealed class CompletionQueue
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    /// <summary>Runs, on the calling (main) thread, the completions posted before this call; returns how many ran.</summary>
-    internal int Drain()
+    /// <summary>
+    /// Runs, on the calling (main) thread, the completions posted before this call; returns how many ran.
+    /// The frame loop calls it at its completions step; a host may call it before its first frame,
+    /// while no component is live yet (the desktop's start-up bundle load).
+    /// </summary>
+    public int Drain()
     {
         int due = _posted.Count;
         int ran = 0;

@@ -96,7 +96,7 @@ public static class MenuSceneBuilder
         var screen = FullScreen(canvas, "LoadingScreen", Night).Owner;
         Label(screen, "Title", TextKeys.MenuTitle, Centre, Centre, new Vector2(0f, -60f), new Vector2(700f, 70f), 52f, UiTextAlign.Center, Accent);
         var spinner = Image(screen, "Spinner", Centre, Centre, new Vector2(0f, 40f), new Vector2(44f, 44f), null, Warn).Owner;
-        spinner.Add<RotateLoading>();
+        spinner.Add<RotateLoading>().speed = -300f; // clockwise
         Label(screen, "Caption", TextKeys.Loading, Centre, Centre, new Vector2(0f, 110f), new Vector2(400f, 32f), 22f);
         screen.SetActive(false);
         return screen;

@@ -35,6 +35,9 @@ public static partial class RaceSceneBuilder
 
     public static void Build(Scene scene, RaceContent content, LevelRecord level)
     {
+        // A loaded content bundle's rows and opponents stand in for the shipped ones.
+        var chained = RaceContentChain.For(scene.World, content);
+        if (!ReferenceEquals(chained, content)) (content, level) = (chained, RaceContentChain.RowFor(chained, level));
         LocalizationSetup.AddManager(scene);
         // The back action opens the exit dialog in every scene, also one the game started in.
         Menu.KeptDialogsBuilder.Build(scene);

@@ -90,6 +90,7 @@ static class OpenedMenu
         var host = new HeadlessHost(application: folder.Application);
         GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
         GameSession.Of(host.World).showpanel = false;
+        TestBundle.LoadInto(host.World);
         host.Load(GameBuildList.MenuScene);
         Assert.True(host.RunUntil(() => host.World.Find("LoadingOverlay") is not { IsActiveInScene: true }
             && host.World.Find("FadePanel") is not { IsActiveInScene: true }, 600));

@@ -75,6 +75,7 @@ sealed class RecordingAds : IAdsManager
 {
     public List<string> Calls { get; } = new();
 
+    public void Initialize(bool consent) => Calls.Add($"Initialize({consent})");
     public void ShowInterstitial(int sceneIndex) => Calls.Add($"ShowInterstitial({sceneIndex})");
     public bool ShowRewardedVideo(int sceneIndex)
     {

@@ -95,7 +95,7 @@ public sealed class TextCoverageTests
     public static TheoryData<string, int> Scenes()
     {
         var data = new TheoryData<string, int>();
-        var names = new List<string> { GameBuildList.MenuScene, GameBuildList.TutorialAlias, GameBuildList.TrainingScene };
+        var names = new List<string> { GameBuildList.StartScene, GameBuildList.AssetLoaderScene, GameBuildList.MenuScene, GameBuildList.TutorialAlias, GameBuildList.TrainingScene };
         for (int level = 1; level <= GameBuildList.LevelCount; level++) names.Add(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (var name in names)
             foreach (int language in new[] { LanguageFiles.English, LanguageFiles.Arabic })

@@ -34,6 +34,8 @@ sealed class MenuFixture : IDisposable
         world.Services.Set<IWallClock>(Clock);
         world.Services.Set(ContentLocator.Open(world.Log));
         GameBuildList.AddScenes(world.Scenes.BuildList, TestContent.Race);
+        // Races come from the gameplay bundle; the menu's Play needs one loaded.
+        TestBundle.LoadInto(world);
         GameSession.Of(world).showpanel = languagePanel;
         GameSession.Of(world).language_id = language;
         if (load) Load();

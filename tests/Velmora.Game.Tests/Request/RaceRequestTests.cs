@@ -28,6 +28,7 @@ public class RaceRequestTests
     public void The_menu_races_the_level_s_opponent_in_the_chosen_car_and_a_restart_races_the_same()
     {
         var race = new RaceFixture("MenuUpdated");
+        TestBundle.LoadInto(race.Host.World);
         var saved = new SavedPlayerState(race.Host.World.Preferences) { LevelsUnlocked = 5, Cars = 3 };
         var menu = MainMenuController.MMC!;
         GameManager.Car_Index = 2; // as the garage sets it

@@ -22,13 +22,13 @@ public class BuildListTests
     }
 
     [Fact]
-    public void The_game_starts_at_position_zero_and_hands_over_to_the_menu()
+    public void The_game_starts_at_the_splash_in_position_zero_and_the_asset_loader_stands_last()
     {
         var host = new HeadlessHost();
         GameBuildList.AddScenes(host.World.Scenes.BuildList, TestContent.Race);
-        host.Load(host.World.Scenes.BuildList.NameAt(0));
-        host.RunFrames(2);
-        Assert.Equal(GameBuildList.MenuScene, host.World.Scenes.Active.Name);
+        var list = host.World.Scenes.BuildList;
+        Assert.Equal(GameBuildList.StartScene, list.NameAt(0));
+        Assert.Equal(GameBuildList.AssetLoaderScene, list.NameAt(list.Count - 1));
     }
 
     [Theory]
@@ -38,6 +38,7 @@ public class BuildListTests
     public void A_challenge_from_the_standings_lands_on_that_level_against_its_opponent(int index, int level)
     {
         var race = new RaceFixture("1", car: 2);
+        TestBundle.LoadInto(race.Host.World);
         var board = race.Host.World.Scenes.Active.CreateObject("Board").Add<LeaderBoard>();
         board.Btn_Challenge(index);
         race.Host.RunFrames(2);
@@ -53,6 +54,7 @@ public class BuildListTests
     public void The_last_rival_s_challenge_is_the_tutorial_race_which_is_the_player_s_alone()
     {
         var race = new RaceFixture("1");
+        TestBundle.LoadInto(race.Host.World);
         var board = race.Host.World.Scenes.Active.CreateObject("Board").Add<LeaderBoard>();
         board.Btn_Challenge(11);
         race.Host.RunFrame();

@@ -1,0 +1,138 @@
+using Velmora.Game.Localization;
+using Velmora.Game.Startup;
+using Velmora.Game.State;
+using Velmora.Platform.Application;
+using Velmora.Platform.Bundles;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+using Velmora.Platform.Web;
+using Velmora.Scenes;
+using Velmora.Scenes.Startup;
+using Velmora.Servers.Assets;
+using Velmora.Servers.Bundles;
+
+namespace Velmora.Game.Tests.Startup;
+
+/// <summary>
+/// The real asset server on loopback over the bundle built from the shipped content, and the loader
+/// scene in a headless world whose data folder and preferences a second start can share. Frames
+/// are 0.01 s; waits for the network are bounded by a patience that no test measures.
+/// </summary>
+sealed class LoaderServer : IAsyncDisposable
+{
+    static readonly Lazy<BuiltAssets> Shipped = new(() => BundleBuild.Build(ContentLocator.Find()));
+
+    LoaderServer(string root, AssetServerHost host)
+    {
+        Root = root;
+        Host = host;
+    }
+
+    public string Root { get; }
+    public AssetServerHost Host { get; }
+    public static BuiltAssets Assets => Shipped.Value;
+
+    public static async Task<LoaderServer> StartAsync()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "velmora-loader-server-" + Guid.NewGuid().ToString("N"));
+        Assets.WriteTo(root);
+        return new LoaderServer(root, await AssetServerHost.StartAsync(root));
+    }
+
+    public int Requests(string file) => Host.RequestsFor(file);
+
+    public async ValueTask DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        Directory.Delete(Root, recursive: true);
+    }
+}
+
+sealed class LoaderFixture : IDisposable
+{
+    public const string MenuStandIn = "Menu";
+
+    /// <summary>A loopback port nothing listens on: the asset server as an offline device sees it.</summary>
+    public static readonly Uri Nowhere = new("http://127.0.0.1:9/");
+
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public LoaderFixture(Uri server, string dataFolder, MemoryPreferenceStore preferences, bool network = true, bool autoStart = true)
+    {
+        DataFolder = dataFolder;
+        Preferences = preferences;
+        if (autoStart) preferences.SetInt(PreferenceKeys.IsFirsttime, 1);
+        Application = new HeadlessApplicationServices
+        {
+            PlayerDataFolder = dataFolder,
+            Reachability = network ? NetworkReachability.Reachable : NetworkReachability.NotReachable,
+        };
+        Host = new HeadlessHost(preferences, Application) { FrameSeconds = 0.01f };
+        var world = Host.World;
+        Web = new WebRequests(world.Completions, new BundleLimits { StallTimeout = TimeSpan.FromSeconds(2) });
+        world.Services.Set(ContentLocator.Open(world.Log));
+        world.Services.Set(Web);
+        world.Services.Set(new BundleService(Web, BundleCache.InDataFolder(dataFolder), world.Completions, world.Log));
+        PointAt(server);
+        Host.AddScene(AssetsLoadingSceneBuilder.SceneName, AssetsLoadingSceneBuilder.Build);
+        Host.AddScene(MenuStandIn, _ => { });
+        Host.Load(AssetsLoadingSceneBuilder.SceneName);
+        Loader = world.FindComponent<AssetsLoadingScript>()!;
+    }
+
+    public HeadlessHost Host { get; }
+    public HeadlessApplicationServices Application { get; }
+    public MemoryPreferenceStore Preferences { get; }
+    public WebRequests Web { get; }
+    public string DataFolder { get; }
+    public AssetsLoadingScript Loader { get; }
+
+    public void PointAt(Uri server) => Host.World.Services.Set(new AssetServerAddress(server, IsEmbedded: false));
+
+    public bool AtMenu => Host.World.Scenes.Active.Name == MenuStandIn;
+
+    public string Status => Loader.ShowText!.Text;
+
+    public string Percentage => Loader.percentage!.Text;
+
+    public string StoredHash => Preferences.GetString(PreferenceKeys.AssetBundleHash);
+
+    public GameplayBundle Bundle => GameplayBundle.Of(Host.World);
+
+    public static string English(string key) => TextTable.Value[key];
+
+    static readonly Lazy<Dictionary<string, string>> TextTable = new(() =>
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentLocator.Find(), LanguageFiles.EnglishFile)));
+        return document.RootElement.GetProperty("items").EnumerateArray()
+            .ToDictionary(i => i.GetProperty("key").GetString()!, i => i.GetProperty("value").GetString()!);
+    });
+
+    /// <summary>Runs frames until the condition holds; each frame lets the network threads run a moment.</summary>
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"{what}: not after {Host.Frames} frames; log:\n{string.Join("\n", Host.Log)}");
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of game time.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Host.FrameSeconds);
+        for (int i = 0; i < frames && !AtMenu; i++)
+        {
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose() => Web.Dispose();
+
+    public static string NewDataFolder() => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "velmora-loader-" + Guid.NewGuid().ToString("N"))).FullName;
+}
