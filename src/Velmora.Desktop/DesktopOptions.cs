@@ -51,6 +51,9 @@ internal sealed record DesktopOptions
     /// <summary>The run's language id: 0 English, 1 Arabic.</summary>
     public int LanguageId { get; init; }
 
+    /// <summary>Whether --language chose the language, so the first visit's language panel is not shown.</summary>
+    public bool LanguageChosen { get; init; }
+
     /// <summary>A file of sample texts to show instead of a scene, or null.</summary>
     public string? TextSamplesPath { get; init; }
 
@@ -156,7 +159,7 @@ internal sealed record DesktopOptions
                         error = $"--language is en or ar, not '{value}'";
                         return null;
                     }
-                    options = options with { LanguageId = value == "ar" ? 1 : 0 };
+                    options = options with { LanguageId = value == "ar" ? 1 : 0, LanguageChosen = true };
                     break;
                 case "--text-samples":
                     options = options with { TextSamplesPath = Path.GetFullPath(value) };

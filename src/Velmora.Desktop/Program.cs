@@ -136,6 +136,8 @@ int car = options.Car ?? RaceRequest.NewestUsableCar(new SavedPlayerState(prefer
 var session = GameSession.Of(world);
 // Held for the run only, as a choice on the language panel is.
 session.language_id = options.LanguageId;
+// A language given on the command line is the run's choice: the language panel does not ask again.
+if (options.LanguageChosen) session.showpanel = false;
 session.Request = RaceRequest.IsRaceScene(firstScene)
     ? RaceRequest.ForScene(firstScene, car, race.RivalNames())
     : session.Request with { CarIndex = car };

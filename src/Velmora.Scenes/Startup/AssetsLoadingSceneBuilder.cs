@@ -24,6 +24,7 @@ public static class AssetsLoadingSceneBuilder
     public static void Build(Scene scene)
     {
         LocalizationSetup.AddManager(scene);
+        Menu.KeptDialogsBuilder.Build(scene);
         scene.CreateObject("LoaderCamera").Add<CameraView>().ClearColour = Night;
 
         var canvas = Canvas(scene, "LoaderCanvas");

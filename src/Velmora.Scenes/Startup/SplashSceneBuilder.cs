@@ -29,6 +29,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         LocalizationSetup.AddManager(scene);
+        Menu.KeptDialogsBuilder.Build(scene);
         scene.CreateObject("SplashCamera").Add<CameraView>().ClearColour = Night;
         scene.CreateObject("Dependencies").Add<checkdepedency>();
 
