@@ -61,7 +61,7 @@ public sealed partial class MainMenuController
     /// <summary>Starts level <paramref name="levelIndex"/>'s race against its opponent.</summary>
     public void TrackSelection_To_GamePlay(int levelIndex)
     {
-        if (IsMoving) return;
+        if (IsMoving || !CanRace(levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))) return;
         GameManager.RatePopUpCounter++;
         currentLevel = levelIndex;
         StartSequence(Co_TrackSelection_To_GamePlay(levelIndex), MoveToRace);
@@ -70,7 +70,7 @@ public sealed partial class MainMenuController
     /// <summary>Starts the tutorial race, showing the loading screen until it replaces the menu.</summary>
     public void Tutorial()
     {
-        if (IsMoving) return;
+        if (IsMoving || !CanRace(RaceScenes.TutorialScene)) return;
         GameManager.RatePopUpCounter++;
         _raceLoading = true;
         MainMenuController.DirectLS = false;

@@ -88,6 +88,13 @@ public static class MenuSceneBuilder
 
         LanguagePanelBuilder.Build(canvas, menu, splash: overlay);
 
+        // Over every panel: why a race cannot start.
+        var notice = Image(canvas, "Notice", BottomCentre, BottomCentre, new Vector2(0f, -24f), new Vector2(760f, 48f), null, Colour.FromHex("#8B1E1EE6"));
+        notice.BlocksPointer = false;
+        menu.Txt_Notice = Text(notice.Owner, "Txt_Notice", "", Centre, Centre, Vector2.Zero, new Vector2(740f, 40f), 20f);
+        menu.noticePanel = notice.Owner;
+        notice.Owner.SetActive(false);
+
         MenuPanels.Build(new MenuBuildContext(scene, canvas, menu, content, carSelect, carsEnvironment, rivalSelect, rivalsEnvironment, world));
     }
 

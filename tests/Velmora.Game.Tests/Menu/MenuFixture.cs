@@ -20,7 +20,7 @@ sealed class MenuFixture : IDisposable
 {
     public const float Frame = 0.01f;
 
-    public MenuFixture(IPreferenceStore? store = null, bool languagePanel = false, int language = 0, bool load = true)
+    public MenuFixture(IPreferenceStore? store = null, bool languagePanel = false, int language = 0, bool load = true, bool bundle = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "velmora-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -35,7 +35,7 @@ sealed class MenuFixture : IDisposable
         world.Services.Set(ContentLocator.Open(world.Log));
         GameBuildList.AddScenes(world.Scenes.BuildList, TestContent.Race);
         // Races come from the gameplay bundle; the menu's Play needs one loaded.
-        TestBundle.LoadInto(world);
+        if (bundle) TestBundle.LoadInto(world);
         GameSession.Of(world).showpanel = languagePanel;
         GameSession.Of(world).language_id = language;
         if (load) Load();

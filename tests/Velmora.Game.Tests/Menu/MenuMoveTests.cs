@@ -86,6 +86,23 @@ public sealed class MenuMoveTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_gameplay_bundle_play_says_why_on_the_menu_and_moves_nowhere()
+    {
+        using var menu = new MenuFixture(bundle: false);
+        menu.RunToMenu();
+        menu.Menu.TrackSelection_To_GamePlay(3);
+        menu.Menu.Tutorial();
+
+        Assert.True(menu.Shows("Notice"));
+        Assert.Equal(Velmora.Game.Localization.Texts.Get(menu.Host.World, Velmora.Game.Localization.TextKeys.RaceNeedsAssets),
+            menu.Menu.Txt_Notice!.Text);
+        Assert.Equal(0, GameManager.RatePopUpCounter);
+        menu.Host.RunSeconds(6f);
+        Assert.Equal(Velmora.Scenes.GameBuildList.MenuScene, menu.Host.World.Scenes.Active.Name);
+        Assert.False(menu.Shows("Notice"));
+    }
+
+    [Fact]
     public void The_garage_s_back_control_returns_to_the_main_menu_and_its_items_play_in()
     {
         _menu.Menu.MainMenu_To_CarSelection();
