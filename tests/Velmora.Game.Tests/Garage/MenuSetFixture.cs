@@ -26,6 +26,8 @@ sealed class MenuSetFixture
     {
         Host = new HeadlessHost(store ?? new MemoryPreferenceStore());
         Host.World.Services.Set(ContentLocator.Open(Host.World.Log));
+        // Play starts races, which come from the gameplay bundle.
+        TestBundle.LoadInto(Host.World);
         progress?.Invoke(Saved);
         Host.AddScene(GameBuildList.MenuScene, scene =>
         {
