@@ -25,7 +25,7 @@ public sealed class DailyRewardPanel : Component, IActivated
     /// <summary>Says what today holds: the prize to claim, or that it is claimed.</summary>
     public UiText? StatusText;
 
-    public Colour TodayColour = Colour.FromHex("#27C4F5"), ClaimedColour = Colour.FromHex("#1E5A3A"), LaterColour = Colour.FromHex("#222A38");
+    public Colour TodayColour = Colour.FromHex("#1F5F8B"), ClaimedColour = Colour.FromHex("#1E5A3A"), LaterColour = Colour.FromHex("#222A38");
 
     public void OnActivated() => Show();
 

@@ -18,8 +18,12 @@ public static class MainMenuPanel
 {
     const float SmallWidth = 250f, SmallHeight = 50f, SmallGap = 14f;
 
-    public static void Build(SceneObject mainmenu, MainMenuController menu)
+    /// <param name="rightToLeft">Arabic: the grid and the corners are mirrored, so the menu reads from the right.</param>
+    public static void Build(SceneObject mainmenu, MainMenuController menu, bool rightToLeft)
     {
+        float mirror = rightToLeft ? -1f : 1f;
+        var start = rightToLeft ? TopRight : TopLeft;
+        var end = rightToLeft ? TopLeft : TopRight;
         var panel = Fill(mainmenu, "MMPanel");
         menu.MMPanel = panel;
         var items = new List<SceneObject>();
@@ -29,11 +33,13 @@ public static class MainMenuPanel
             UiTextAlign.Center, Accent).Owner;
         items.Add(title);
 
-        var coins = Image(panel, "CoinPlate", TopRight, TopRight, new Vector2(-20f, 20f), new Vector2(220f, 50f), "hud/panel").Owner;
-        Label(coins, "CoinsLabel", TextKeys.MenuCoins, MiddleLeft, MiddleLeft, new Vector2(14f, 0f), new Vector2(90f, 30f), 16f,
+        var coins = Image(panel, "CoinPlate", end, end, new Vector2(-20f * mirror, 20f), new Vector2(220f, 50f), "hud/panel").Owner;
+        var labelSide = rightToLeft ? MiddleRight : MiddleLeft;
+        var numberSide = rightToLeft ? MiddleLeft : MiddleRight;
+        Label(coins, "CoinsLabel", TextKeys.MenuCoins, labelSide, labelSide, new Vector2(14f * mirror, 0f), new Vector2(90f, 30f), 16f,
             UiTextAlign.Start, Warn);
-        menu.coinText = Text(coins, "Coins", "0", MiddleRight, MiddleRight, new Vector2(-14f, 0f), new Vector2(110f, 36f), 28f,
-            UiTextAlign.Right, Warn);
+        menu.coinText = Text(coins, "Coins", "0", numberSide, numberSide, new Vector2(-14f * mirror, 0f), new Vector2(110f, 36f), 28f,
+            rightToLeft ? UiTextAlign.Left : UiTextAlign.Right, Warn);
         items.Add(coins);
 
         var play = Button(panel, "Play", TopCentre, TopCentre, new Vector2(0f, 150f), new Vector2(340f, 72f), null, TextKeys.MenuPlay, Go, 36f);
@@ -52,7 +58,7 @@ public static class MainMenuPanel
         for (int i = 0; i < small.Length; i++)
         {
             int column = i % 2, row = i / 2;
-            float x = (column == 0 ? -1f : 1f) * (SmallWidth + SmallGap) / 2f;
+            float x = (column == 0 ? -1f : 1f) * mirror * (SmallWidth + SmallGap) / 2f;
             float y = 246f + row * (SmallHeight + SmallGap);
             var button = Button(panel, small[i].Name, TopCentre, TopCentre, new Vector2(x, y), new Vector2(SmallWidth, SmallHeight), null, small[i].Key,
                 small[i].Face, 20f);
@@ -60,7 +66,7 @@ public static class MainMenuPanel
             items.Add(button.Owner);
         }
         // In the corner, as a way out is: away from the grid, so the arrows run along its rows.
-        var exitButton = Button(panel, "Exit", TopLeft, TopLeft, new Vector2(20f, 24f), new Vector2(150f, 46f), null, TextKeys.MenuExit, Stop, 20f);
+        var exitButton = Button(panel, "Exit", start, start, new Vector2(20f * mirror, 24f), new Vector2(150f, 46f), null, TextKeys.MenuExit, Stop, 20f);
         exitButton.Click.Add(menu.ExitFromMain);
         items.Add(exitButton.Owner);
 

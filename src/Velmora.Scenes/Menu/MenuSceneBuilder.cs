@@ -56,7 +56,8 @@ public static class MenuSceneBuilder
         menu.Rate_Link = links.Store;
         menu.Privacy_Link = links.Privacy;
 
-        MainMenuPanel.Build(mainmenu, menu);
+        bool rightToLeft = LanguageFiles.IsArabic(GameSession.Of(world).language_id);
+        MainMenuPanel.Build(mainmenu, menu, rightToLeft);
 
         var carSelect = Fill(canvas, "CarSelectPanel");
         var rivalSelect = Fill(canvas, "RivalSelection");
@@ -65,7 +66,6 @@ public static class MenuSceneBuilder
         menu.CarSelectPanel = carSelect;
         menu.RivalSelection = rivalSelect;
 
-        bool rightToLeft = LanguageFiles.IsArabic(GameSession.Of(world).language_id);
         menu.settingPanel = SettingsPanelBuilder.Build(canvas, menu);
         menu.rewardPanel = RewardPanelBuilder.Build(canvas, menu, rightToLeft);
         menu.loading = LoadingScreen(canvas);

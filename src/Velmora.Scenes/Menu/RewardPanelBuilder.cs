@@ -50,11 +50,13 @@ public static class RewardPanelBuilder
         panel.ClaimedMarks = marks.ToArray();
         panel.StatusText = Text(card, "Status", "", TopCentre, TopCentre, new Vector2(0f, 250f), new Vector2(CardWidth - 40f, 30f), 20f);
 
-        var claim = Button(card, "Claim", BottomCentre, BottomCentre, new Vector2(-(ButtonWidth / 2f + 12f), -24f), new Vector2(ButtonWidth, ButtonHeight),
+        // The claim leads the row: at the left in English, at the right in Arabic.
+        float lead = (rightToLeft ? 1f : -1f) * (ButtonWidth / 2f + 12f);
+        var claim = Button(card, "Claim", BottomCentre, BottomCentre, new Vector2(lead, -24f), new Vector2(ButtonWidth, ButtonHeight),
             null, TextKeys.RewardClaim, Go, 24f);
         claim.Click.Add(panel.Claim);
         panel.ClaimButton = claim;
-        var close = Button(card, "Close", BottomCentre, BottomCentre, new Vector2(ButtonWidth / 2f + 12f, -24f), new Vector2(ButtonWidth, ButtonHeight),
+        var close = Button(card, "Close", BottomCentre, BottomCentre, new Vector2(-lead, -24f), new Vector2(ButtonWidth, ButtonHeight),
             null, TextKeys.RewardClose, Accent, 24f);
         close.Click.Add(menu.CloseRewardPanel);
         root.SetActive(false);

@@ -121,4 +121,29 @@ public sealed class MenuMoveTests : IDisposable
         Assert.False(_menu.Shows("SettingsPanel"));
         Assert.Equal(language, MainMenuController.language_id);
     }
+
+    [Fact]
+    public void The_tutorial_counts_as_a_race_start_shows_the_loading_screen_and_loads_scene_10()
+    {
+        _menu.Menu.Tutorial();
+        _menu.Menu.Tutorial(); // ignored: the race is loading
+        Assert.Equal(1, GameManager.RatePopUpCounter);
+        Assert.True(_menu.Shows("LoadingScreen"));
+        Assert.True(_menu.Host.RunUntil(() => _menu.Host.World.Scenes.Active.Name == "10", 10));
+    }
+
+    [Fact]
+    public void The_outside_pages_open_the_addresses_of_the_links_table_and_send_their_events()
+    {
+        var links = Velmora.Scenes.Menu.MenuLinks.Load(Velmora.Scenes.ContentLocator.Open(new Velmora.Platform.Logging.GameLog()));
+        _menu.Menu.More();
+        _menu.Menu.Rate();
+        _menu.Menu.PrivacyPolicy();
+        Assert.Equal(new[] { links.MoreGames, links.Store, links.Privacy }, _menu.Application.OpenedAddresses);
+        Assert.All(new[] { links.MoreGames, links.Store, links.Privacy }, a => Assert.StartsWith("https://", a));
+        Assert.Equal(new[] { "MoreApps", "RateUs" },
+            _menu.Analytics.ServiceEvents.Where(e => e.Name == "MainMenuEvents").Select(e => e.Value));
+        Assert.True(_menu.PlatformEventSent("MainMenu:MoreClicked"));
+        Assert.True(_menu.PlatformEventSent("MainMenu:PrivacyPolicy"));
+    }
 }
