@@ -39,7 +39,7 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
 
     float _v;
     long _liveSince = -1;
-    bool _dragging;
+    bool _dragging, _barDragged;
     float _dragStartX, _dragStartV;
 
     /// <summary>The scroll position, 0…1: the scrollbar's value when there is one.</summary>
@@ -63,7 +63,11 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
         if (ScrollContent is not null) ScrollContent.Size = new Vector2(Pitch * (LevelThumbnails.Count + 2), Element_Height);
         n = LevelThumbnails.Count - 1;
         ScrollSteps = n > 0 ? 1f / n : 1f;
-        HorizontalScrollBar?.ValueChanged.Add(_ => ContentDrag());
+        HorizontalScrollBar?.ValueChanged.Add(_ =>
+        {
+            _barDragged = true;
+            ContentDrag();
+        });
         showNext();
     }
 
@@ -159,8 +163,14 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
 
     void ReadPlayer()
     {
-        if (Time.FrameCount <= _liveSince) return;
         var input = World.Input;
+        if (input.PointerReleased && _barDragged)
+        {
+            _barDragged = false;
+            inTransition = true;
+        }
+        // Not on the press that opened the screen, nor under a dialog that stopped the game.
+        if (Time.FrameCount <= _liveSince || Time.TimeScale == 0f) return;
         var actions = input.Actions;
         float wheel = input.Axis(InputState.MouseScrollWheel);
         if (actions.WasPressed(MenuActions.NavigateRight) || wheel < 0f) NextButton();

@@ -109,7 +109,7 @@ public static class CarouselBuilder
         Text(card, "Rival", rival, TopCentre, TopCentre, new Vector2(0f, 46f), new Vector2(CardWidth - 12f, 26f), 19f);
         Label(card, "Prize", TextKeys.CarouselPrize, TopCentre, TopCentre, new Vector2(0f, 74f), new Vector2(CardWidth, 22f), 16f, UiTextAlign.Center, Warn,
             arguments: prize.ToString(CultureInfo.InvariantCulture));
-        var story = Text(card, "Story", "", TopCentre, TopCentre, new Vector2(0f, 102f), new Vector2(CardWidth - 20f, 96f), 14f, UiTextAlign.Start,
+        var story = Text(card, "Story", "", TopCentre, TopCentre, new Vector2(0f, 102f), new Vector2(CardWidth - 20f, 96f), 15f, UiTextAlign.Start,
             Colour.White.WithAlpha(0.85f), font: null);
         var typewriter = story.Owner.Add<AutoType_Org>();
         typewriter.IsEnabled = false;
@@ -134,7 +134,7 @@ public static class CarouselBuilder
         var set = menu.RivalsEnvironment;
         set.Transform.Position = SetPosition;
         ShowroomSet.Room(scene, set, 30f);
-        ShowroomSet.Camera(scene, set, new Vector3(0f, 2.6f, -6.8f), new Vector3(0f, -0.6f, 0f));
+        ShowroomSet.Camera(scene, set, new Vector3(0f, 1.2f, -9f), new Vector3(0f, -1.3f, 0f));
         var stand = ShowroomSet.Turntable(scene, set, "Turntable", Vector3.Zero, 5.2f);
         var turning = scene.CreateObject("Turning", set);
         turning.Add<Turntable>();

@@ -34,7 +34,7 @@ public static class GarageBuilder
         var set = menu.CarsSelectionEnvironment;
         set.Transform.Position = SetPosition;
         ShowroomSet.Room(scene, set, 40f);
-        ShowroomSet.Camera(scene, set, new Vector3(0f, 1.9f, -6.4f), new Vector3(0f, 0.5f, 0f));
+        ShowroomSet.Camera(scene, set, new Vector3(0f, 2.5f, -9.5f), new Vector3(0f, 0.2f, 0f));
 
         var row = scene.CreateObject("CarRow", set);
         var garage = row.Add<Car_Selection>();

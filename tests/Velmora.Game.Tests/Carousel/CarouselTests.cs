@@ -174,6 +174,22 @@ public class CarouselTests
     }
 
     [Fact]
+    public void Under_a_dialog_that_stopped_the_game_the_keys_neither_move_it_nor_play()
+    {
+        var menu = Carousel(levelsUnlocked: 10, lastPlayed: 3);
+        // The dialog itself keeps the focus; what is left to the carousel is the wheel and a confirm with no focus shown.
+        menu.Host.World.Time.TimeScale = 0f;
+        menu.Host.Input.SetAxis(InputState.MouseScrollWheel, -0.1f);
+        menu.Host.RunFrame();
+        menu.Host.Input.SetAxis(InputState.MouseScrollWheel, 0f);
+        menu.Key(Key.Return);
+        menu.Host.World.Time.TimeScale = 1f;
+        menu.Host.RunFrames(120);
+        Assert.Equal(3, menu.Carousel.Focused);
+        Assert.False(menu.Controller.IsMoving);
+    }
+
+    [Fact]
     public void Defeated_marks_and_locks_follow_progress()
     {
         var menu = Carousel(levelsUnlocked: 3, before: m =>
