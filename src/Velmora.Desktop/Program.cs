@@ -1,6 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Rendering;
 using Velmora.Game;
+using Velmora.Game.Ads;
 using Velmora.Desktop.Text;
 using Velmora.Game.Race;
 using Velmora.Game.State;
@@ -152,5 +153,15 @@ assetServer.AddTo(world, dataFolder);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
 world.Application = application;
+
+// Ads: the game's own ad server on loopback and the ad manager over it, kept across loads.
+using var adServer = AdServerConnection.Open(shippedFolder, log);
+adServer.AddTo(world);
+if (AdsSetup.TryLoad(content, log) is { } adsContent)
+{
+    var ads = AdsManager.Create(world, adsContent);
+    // Until the splash's consent dialog starts the ads itself, they start here with the stored decision ("setConsent", none is no).
+    ads.Initialize(preferences.GetInt("setConsent", 0) == 1);
+}
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));

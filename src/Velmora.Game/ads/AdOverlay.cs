@@ -50,6 +50,7 @@ public sealed class AdOverlay : Component, IEveryFrame
     UiText _countdown = null!;
     FullScreenAd? _open, _waiting;
     long _closedFrame = -1;
+    bool _bannerUp, _bigBannerUp;
 
     /// <summary>The world's overlay, made and kept across loads on first use.</summary>
     public static AdOverlay Of(GameWorld world)
@@ -90,9 +91,10 @@ public sealed class AdOverlay : Component, IEveryFrame
     /// <summary>A full-screen ad waiting for a running race to stop.</summary>
     public bool HasWaiting => _waiting is not null;
 
-    public AdCreative? ShownBanner => _banner.IsActive ? _bannerView.Creative : null;
+    /// <summary>The banner's ad while it is up (beneath a full-screen ad, while one shows), else null.</summary>
+    public AdCreative? ShownBanner => _bannerUp ? _bannerView.Creative : null;
 
-    public AdCreative? ShownBigBanner => _bigBanner.IsActive ? _bigBannerView.Creative : null;
+    public AdCreative? ShownBigBanner => _bigBannerUp ? _bigBannerView.Creative : null;
 
     /// <summary>The close control of the interstitial, shown once its delay has passed.</summary>
     public SceneObject CloseControl => _close;
@@ -108,9 +110,18 @@ public sealed class AdOverlay : Component, IEveryFrame
     /// <summary>Puts <paramref name="creative"/> in the banner of that size, or takes the banner away with null.</summary>
     public void ShowBanner(AdSize size, AdCreative? creative)
     {
-        var (banner, view) = size == AdSize.Banner ? (_banner, _bannerView) : (_bigBanner, _bigBannerView);
+        var view = size == AdSize.Banner ? _bannerView : _bigBannerView;
         if (creative is not null) view.Show(creative, AdFetch.AdmobNetwork);
-        banner.SetActive(creative is not null);
+        if (size == AdSize.Banner) _bannerUp = creative is not null;
+        else _bigBannerUp = creative is not null;
+        PlaceBanners();
+    }
+
+    /// <summary>Banners stand beneath a full-screen ad, as a phone's ad screen covers them, and come back when it closes.</summary>
+    void PlaceBanners()
+    {
+        _banner.SetActive(_bannerUp && _open is null);
+        _bigBanner.SetActive(_bigBannerUp && _open is null);
     }
 
     /// <summary>Closes the interstitial (its close control) or skips the video.</summary>
@@ -176,6 +187,7 @@ public sealed class AdOverlay : Component, IEveryFrame
             _close.SetActive(false);
             _interstitial.SetActive(true);
         }
+        PlaceBanners();
         ad.Started?.Invoke();
     }
 
@@ -186,11 +198,16 @@ public sealed class AdOverlay : Component, IEveryFrame
         _closedFrame = Time.FrameCount;
         _interstitial.SetActive(false);
         _video.SetActive(false);
+        PlaceBanners();
         ad.Ended?.Invoke(result);
     }
 
     void Build(SceneObject canvas)
     {
+        _banner = Spot(canvas, "Banner", new(0.5f, 0f), new(0.5f, 0f), BannerSize);
+        _bannerView = new HouseAdView(_banner, "HouseAd", compact: true, fontScale: 0.55f);
+        _bigBanner = Spot(canvas, "BigBanner", new(1f, 1f), new(1f, 1f), BigBannerSize);
+        _bigBannerView = new HouseAdView(_bigBanner, "HouseAd", compact: false, fontScale: 0.4f);
         _interstitial = Cover(canvas, "Interstitial");
         _interstitialView = new HouseAdView(Inset(_interstitial, "Ad", new(0.1f, 0.08f), new(0.9f, 0.92f)), "HouseAd", compact: false, fontScale: 1f);
         _close = Control(_interstitial, "Btn_CloseAd", TextKeys.AdClose, new(1f, 0f), new(1f, 0f), new(-14f, 14f), Close);
@@ -208,10 +225,6 @@ public sealed class AdOverlay : Component, IEveryFrame
         _countdown = countdown;
         SkipControl = Control(_video, "Btn_SkipAd", TextKeys.AdSkip, new(1f, 0f), new(1f, 0f), new(-14f, 14f), Close);
 
-        _banner = Spot(canvas, "Banner", new(0.5f, 0f), new(0.5f, 0f), BannerSize);
-        _bannerView = new HouseAdView(_banner, "HouseAd", compact: true, fontScale: 0.55f);
-        _bigBanner = Spot(canvas, "BigBanner", new(1f, 1f), new(1f, 1f), BigBannerSize);
-        _bigBannerView = new HouseAdView(_bigBanner, "HouseAd", compact: false, fontScale: 0.4f);
         foreach (var hidden in new[] { _interstitial, _video, _banner, _bigBanner }) hidden.SetActive(false);
     }
 
