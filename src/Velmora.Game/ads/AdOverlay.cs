@@ -177,6 +177,7 @@ public sealed class AdOverlay : Component, IEveryFrame
         if (ad.Rewarded)
         {
             _videoView.Show(ad.Creative, ad.Network);
+            _videoView.SetDrive(0f);
             _progress.FillAmount = 0f;
             _countdown.Text = Texts.Format(World, TextKeys.AdRewardIn, ((int)VideoSeconds).ToString(CultureInfo.InvariantCulture));
             _video.SetActive(true);

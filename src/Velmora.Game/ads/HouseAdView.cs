@@ -100,10 +100,10 @@ public sealed class HouseAdView
             _levelNumber.Text = creative.Level.ToString(CultureInfo.InvariantCulture);
             _action.Text = Texts.Get(_world, TextKeys.AdLevelAction);
         }
-        SetDrive(0f);
+        SetDrive(0.5f);
     }
 
-    /// <summary>Moves the car along its road, 0 at the left … 1 at the right, for the video's animation.</summary>
+    /// <summary>Moves the car along its road, 0 at the left … 1 at the right (0.5, the middle, when shown), for the video's animation.</summary>
     public void SetDrive(float share) =>
         _carGroup.Get<UiRect>()!.Position = new Vector2((share - 0.5f) * DriveTravel * _fontScale, 0f);
 

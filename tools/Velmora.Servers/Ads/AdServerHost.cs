@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -33,7 +34,8 @@ public sealed class AdServerHost : IAsyncDisposable, IDisposable
     readonly Dictionary<string, AdNetworkSettings> _networks;
     readonly Random _dice;
     readonly object _diceLock = new();
-    long _served;
+    // Each network and format turns through the catalogue on its own, so what a request gets does not hang on the order of others.
+    readonly ConcurrentDictionary<string, StrongBox<long>> _turns = new(StringComparer.Ordinal);
 
     AdServerHost(WebApplication app, HouseAdCatalog catalog, int seed)
     {
@@ -130,7 +132,8 @@ public sealed class AdServerHost : IAsyncDisposable, IDisposable
             await WriteAsync(context, new JsonObject { ["fill"] = false, ["reason"] = "No fill" }).ConfigureAwait(false);
             return "no fill";
         }
-        var creative = _catalog.Creative(Interlocked.Increment(ref _served) - 1);
+        var turn = _turns.GetOrAdd(parts[0] + "/" + format, _ => new StrongBox<long>());
+        var creative = _catalog.Creative(Interlocked.Increment(ref turn.Value) - 1);
         var answer = new JsonObject { ["fill"] = true, ["format"] = format, ["creative"] = creative };
         if (format == "rewarded") answer["reward"] = new JsonObject { ["amount"] = 1, ["type"] = "coins" };
         await WriteAsync(context, answer).ConfigureAwait(false);
