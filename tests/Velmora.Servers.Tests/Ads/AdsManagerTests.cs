@@ -220,4 +220,19 @@ public class AdsManagerTests
 
         Assert.Single(rig.Log, l => l == "Ad Skipped");
     }
+
+    [Theory]
+    [InlineData("DISPLAYEDINTER", "DISPLAYEDINTER|Inter_ApplovinShow")]
+    [InlineData("VIDEOBEGAN", "VIDEOBEGAN|Inter_ApplovinShow")]
+    [InlineData("REWARDAPPROVEDINFO|2.5|gems", "REWARDAPPROVEDINFO|2.5|gems|Rewarded 2.5 gems")]
+    [InlineData("REWARDREJECTED|1|gems", "REWARDREJECTED|1|gems")]
+    [InlineData("LOADED", "LOADED")]
+    [InlineData("LOADFAILED", "LOADFAILED")]
+    public async Task The_AppLovin_receiver_logs_each_event_and_what_it_reports(string ev, string lines)
+    {
+        await using var rig = await AdRig.StartAsync();
+        int before = rig.Log.Count;
+        rig.Manager.onAppLovinEventReceived(ev);
+        Assert.Equal(lines, string.Join("|", rig.Log.Skip(before)));
+    }
 }
