@@ -8,8 +8,11 @@ namespace Velmora.Demos;
 /// <summary>The demos' entry point, found by the desktop when it loads this assembly.</summary>
 public sealed class DemoModule : IDemoModule
 {
-    public void AddScenes(GameWorld world) =>
+    public void AddScenes(GameWorld world)
+    {
         world.Scenes.AddExtraScene(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
+        world.Scenes.AddExtraScene(Ads.AdShowcase.SceneName, Ads.AdShowcase.Build);
+    }
 
     public bool AttachAutopilot(GameWorld world, string style)
     {

@@ -1,6 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Rendering;
 using Velmora.Game;
+using Velmora.Game.Ads;
 using Velmora.Desktop.Text;
 using Velmora.Game.Race;
 using Velmora.Game.Startup;
@@ -165,6 +166,17 @@ if (!startsAtTheStart && GameplayBundlePreload.Run(world, TimeSpan.FromSeconds(6
         return StartupFailure.CannotRun;
     }
     log.Error($"The gameplay bundle could not be loaded ({noBundle}); no race can start in this run.");
+}
+
+// Ads: the game's own ad server on loopback and the ad manager over it, kept across loads.
+using var adServer = AdServerConnection.Open(shippedFolder, log);
+adServer.AddTo(world);
+if (AdsSetup.TryLoad(content, log) is { } adsContent)
+{
+    var ads = AdsManager.Create(world, adsContent);
+    // The splash's consent step starts the ads; a run that starts past it (a scene on the command
+    // line) starts them here with the stored decision ("setConsent", none is no).
+    if (!startsAtTheStart) ads.Initialize(preferences.GetInt("setConsent", 0) == 1);
 }
 
 return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));

@@ -70,6 +70,13 @@ public sealed class RaceAutopilot : Component, IEveryFrame
 
         if (PressNextLevel && !_clickedNext && ui.Level_Complete is { IsActiveInScene: true })
         {
+            // An ad over the end screen is closed first, as a player would: Escape, which takes once its close control shows.
+            if (Velmora.Game.Ads.AdOverlay.CoversScreen(World))
+            {
+                input.TapKey(Key.Back);
+                _screenSeconds = 0f;
+                return;
+            }
             _screenSeconds += Time.RealFrameSeconds;
             if (_screenSeconds >= ScreenReadSeconds) ClickNext(input, ui);
         }

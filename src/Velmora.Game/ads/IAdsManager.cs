@@ -6,8 +6,9 @@ namespace Velmora.Game.Ads;
 /// </summary>
 public interface IAdsManager
 {
-    /// <summary>Starts the ad networks; <paramref name="consent"/>: the player allowed personalised ads.</summary>
-    void Initialize(bool consent);
+    /// <summary>Starts the ad networks with the player's consent to personalised ads; the consent step calls it.</summary>
+    void Initialize(bool usercon);
+
     void ShowInterstitial(int sceneIndex);
     bool ShowRewardedVideo(int sceneIndex);
     void ShowBanner(int sceneIndex);

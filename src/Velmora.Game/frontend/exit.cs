@@ -52,7 +52,9 @@ public sealed class exit : Component, ICreated, IAfterFrame
     // After the frame's every-frame work, so a screen that closed on the same back press has said so.
     public void AfterFrame()
     {
-        if (!exitcall && World.Input.Actions.WasPressed(MenuActions.Back) && !MenuBack.IsClaimed(this)) Exit();
+        // Back over an ad closes the ad, not the game.
+        if (!exitcall && World.Input.Actions.WasPressed(MenuActions.Back) && !MenuBack.IsClaimed(this)
+            && !Velmora.Game.Ads.AdOverlay.CoversScreen(World)) Exit();
     }
 
     public void Exit()

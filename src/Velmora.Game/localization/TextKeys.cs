@@ -76,4 +76,18 @@ public static partial class TextKeys
 
     /// <summary>{0}: the preference store's reason (a full disk, an I/O error, an unusable save file).</summary>
     public const string SaveProblem = "save.problem";
+
+    // The house ads the ad networks draw.
+    /// <summary>{0}: the network the ad came from.</summary>
+    public const string AdMark = "ads.mark";
+    public const string AdClose = "ads.close", AdSkip = "ads.skip";
+    /// <summary>{0}: whole seconds left of the video.</summary>
+    public const string AdRewardIn = "ads.reward_in";
+    public const string AdRewardGiven = "ads.reward_given";
+    public const string AdCarHeadline = "ads.car.headline", AdCarAction = "ads.car.action";
+    /// <summary>{0}: the level number; {1}: its rival.</summary>
+    public const string AdLevelHeadline = "ads.level.headline";
+    /// <summary>{0}: the level's prize in coins.</summary>
+    public const string AdLevelPrize = "ads.level.prize";
+    public const string AdLevelAction = "ads.level.action";
 }

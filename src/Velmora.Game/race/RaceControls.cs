@@ -36,6 +36,8 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
         else Accelerate(ui);
 
         var actions = World.Input.Actions;
+        // Escape and back belong to an ad while one covers the screen.
+        if (Ads.AdOverlay.CoversScreen(World)) return;
         bool paused = ui.Level_Pause is { IsActiveInScene: true };
         if (paused && (actions.WasPressed(RaceActions.Pause) || actions.WasPressed(MenuActions.Back)))
         {

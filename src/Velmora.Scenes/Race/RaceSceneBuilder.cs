@@ -44,6 +44,7 @@ public static partial class RaceSceneBuilder
         float strip = content.Levels.StripLengthMetres;
         var world = scene.World;
         BuildWorld(scene, strip);
+        CrowdBuilder.AddCrowd(scene, RoadWidthMetres / 2f + 7f);
 
         var playerTarget = WaypointChain(scene, "PlayerWaypoints", PlayerLaneX, strip);
         var opponentTarget = WaypointChain(scene, "OpponentWaypoints", OpponentLaneX, strip);

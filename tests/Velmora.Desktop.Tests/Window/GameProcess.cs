@@ -66,6 +66,10 @@ internal static class GameProcess
             _process.BeginErrorReadLine();
         }
 
+        public bool HasExited => _process.HasExited;
+
+        public int Id => _process.Id;
+
         public string Output
         {
             get { lock (_output) return _output.ToString(); }

@@ -23,6 +23,9 @@ public sealed class RaceWindowTests : IDisposable
 
     const int ColourTolerance = 40;
 
+    /// <summary>A loopback port nothing listens on (discard): every ad request fails at once and no ad shows.</summary>
+    const string NoAdServer = "http://127.0.0.1:9/";
+
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("velmora-race-window-");
 
     public void Dispose() => _folder.Delete(recursive: true);
@@ -37,7 +40,9 @@ public sealed class RaceWindowTests : IDisposable
         var arguments = new List<string> { "--scene", "1", "--autopilot", "perfect", "--screenshot", shot,
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-seconds", FrameSeconds, "--data-dir", data };
         if (when is not null) arguments.AddRange(new[] { "--screenshot-when", when });
-        var (exitCode, output) = GameProcess.Run(arguments.ToArray());
+        // The race's own screens, without ads: an interstitial the level-complete screen asks for would cover the menu.
+        var launch = new GameProcess.Launch { Environment = new Dictionary<string, string?> { ["VELMORA_AD_SERVER"] = NoAdServer } };
+        var (exitCode, output) = GameProcess.Run(launch, arguments.ToArray());
         Assert.True(exitCode == 0 && File.Exists(shot), $"The game exited with {exitCode}:\n{output}");
         return (PngImage.Load(shot), data);
     }

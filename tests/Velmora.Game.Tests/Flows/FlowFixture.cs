@@ -75,7 +75,8 @@ sealed class RecordingAds : IAdsManager
 {
     public List<string> Calls { get; } = new();
 
-    public void Initialize(bool consent) => Calls.Add($"Initialize({consent})");
+    public void Initialize(bool usercon) => Calls.Add($"Initialize({usercon})");
+
     public void ShowInterstitial(int sceneIndex) => Calls.Add($"ShowInterstitial({sceneIndex})");
     public bool ShowRewardedVideo(int sceneIndex)
     {

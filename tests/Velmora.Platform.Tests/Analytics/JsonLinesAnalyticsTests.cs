@@ -62,8 +62,8 @@ public class JsonLinesAnalyticsTests
         sink.CustomEvent("level:4Complete");
 
         var lines = File.ReadAllLines(file);
-        Assert.Equal(["{\"name\":\"level:3Started\"}", "{\"name\":\"level:3Pau", "{\"name\":\"level:4Started\"}", "{\"name\":\"level:4Complete\"}"], lines);
-        foreach (var line in lines.Where((_, i) => i != 1)) JsonDocument.Parse(line).Dispose();
+        Assert.Equal(["{\"name\":\"level:3Started\"}", "{\"name\":\"level:3Pau"], lines[..2]);
+        Assert.Equal(["level:4Started", "level:4Complete"], lines[2..].Select(Name));
     }
 
     [Fact]
@@ -75,8 +75,12 @@ public class JsonLinesAnalyticsTests
         var sink = new JsonLinesAnalytics(folder.Path);
         sink.LogEvent("b");
         sink.CustomEvent("c");
-        Assert.Equal("{\"name\":\"a\"}\n{\"name\":\"b\"}\n", File.ReadAllText(folder.File(JsonLinesAnalytics.ServiceFileName)));
-        Assert.Equal("{\"name\":\"c\"}\n", File.ReadAllText(folder.File(JsonLinesAnalytics.PlatformFileName)));
+        string service = File.ReadAllText(folder.File(JsonLinesAnalytics.ServiceFileName));
+        Assert.StartsWith("{\"name\":\"a\"}\n{", service);
+        Assert.Equal(["a", "b"], service.TrimEnd('\n').Split('\n').Select(Name));
+        string platform = File.ReadAllText(folder.File(JsonLinesAnalytics.PlatformFileName));
+        Assert.Equal("c", Name(Assert.Single(platform.TrimEnd('\n').Split('\n'))));
+        Assert.DoesNotContain("\n\n", service + platform);
     }
 
     [Fact]
@@ -92,6 +96,64 @@ public class JsonLinesAnalyticsTests
         Assert.Equal("only", Assert.Single(sink.ServiceEvents).Name);
         Assert.Equal(7, File.ReadAllLines(folder.File(JsonLinesAnalytics.PlatformFileName)).Length);
     }
+
+    [Fact]
+    public void Each_line_carries_its_utc_time_the_runs_id_and_its_sequence_number_in_its_channel()
+    {
+        using var folder = new TempFolder();
+        var clock = new DateTime(2026, 12, 24, 1, 2, 3, 456, DateTimeKind.Utc);
+        var sink = new JsonLinesAnalytics(folder.Path, utcNow: () => clock);
+        sink.LogEvent("LevelProgression", "Started", "Level3");
+        clock = clock.AddSeconds(1.5);
+        sink.CustomEvent("level:3Started");
+        sink.LogEvent("LevelProgression", "Pause", "Level3");
+        var again = new JsonLinesAnalytics(folder.Path, utcNow: () => clock);
+        again.LogEvent("LevelProgression", "Started", "Level4");
+
+        var service = File.ReadAllLines(folder.File(JsonLinesAnalytics.ServiceFileName)).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        var platform = JsonDocument.Parse(File.ReadAllLines(folder.File(JsonLinesAnalytics.PlatformFileName))[0]).RootElement;
+        Assert.Equal(["2026-12-24T01:02:03.456Z", "2026-12-24T01:02:04.956Z", "2026-12-24T01:02:04.956Z"], service.Select(e => e.GetProperty("time").GetString()));
+        Assert.Equal([1L, 2L, 1L], service.Select(e => e.GetProperty("seq").GetInt64()));
+        Assert.Equal(1L, platform.GetProperty("seq").GetInt64());
+        Assert.Matches("^[0-9a-f]{32}$", sink.RunId);
+        Assert.Equal([sink.RunId, sink.RunId, again.RunId], service.Select(e => e.GetProperty("run").GetString()));
+        Assert.Equal(sink.RunId, platform.GetProperty("run").GetString());
+        Assert.NotEqual(sink.RunId, again.RunId);
+        Assert.Equal(["time", "run", "seq", "name", "parameter", "value"], service[0].EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void A_file_past_its_limit_rotates_and_only_the_newest_few_are_kept()
+    {
+        using var folder = new TempFolder();
+        var sink = new JsonLinesAnalytics(folder.Path, limits: (MaxBytes: 400, KeptFiles: 2));
+        for (int i = 0; i < 40; i++) sink.CustomEvent("e" + i);
+
+        string current = folder.File(JsonLinesAnalytics.PlatformFileName);
+        var file = sink.PlatformFile!;
+        Assert.False(File.Exists(file.RotatedPath(3)));
+        var kept = new[] { file.RotatedPath(2), file.RotatedPath(1), current }.Select(File.ReadAllLines).ToArray();
+        Assert.All(kept, lines => Assert.True(lines.Length > 0));
+        Assert.All(new[] { file.RotatedPath(2), file.RotatedPath(1), current }, path => Assert.True(new FileInfo(path).Length <= 400));
+        // Oldest to newest, the kept files hold the run's last lines in order, with nothing lost between them.
+        var seqs = kept.SelectMany(lines => lines).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("seq").GetInt64()).ToArray();
+        Assert.Equal(40L, seqs[^1]);
+        Assert.Equal(Enumerable.Range((int)seqs[0], seqs.Length).Select(n => (long)n), seqs);
+        Assert.False(file.HasFailed);
+    }
+
+    [SkippableFact]
+    public void A_full_disk_is_logged_once_and_the_game_goes_on_without_the_events()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full on this machine");
+        var log = new GameLog();
+        var file = new JsonLinesFile("/dev/full", log);
+        for (int i = 0; i < 5; i++) file.Append("{\"name\":\"e\"}");
+        Assert.True(file.HasFailed);
+        Assert.Contains("/dev/full", Assert.Single(log.Lines));
+    }
+
+    static string Name(string line) => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!;
 
     static bool Failed(JsonLinesAnalytics sink, string file) =>
         (file == JsonLinesAnalytics.ServiceFileName ? sink.ServiceFile : sink.PlatformFile)!.HasFailed;
