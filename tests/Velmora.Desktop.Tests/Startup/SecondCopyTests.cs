@@ -21,7 +21,9 @@ public sealed class SecondCopyTests : IDisposable
         string shot = Path.Combine(_folder.FullName, "complete.png");
 
         // The first copy wins level 1 by itself and ends on the level-complete screen.
-        using var first = GameProcess.Start(new GameProcess.Launch(), "--scene", "1", "--autopilot", "perfect", "--data-dir", data,
+        // No ads: an interstitial over the level-complete screen would only make the first copy's timing depend on its ad server.
+        var noAds = new GameProcess.Launch { Environment = new Dictionary<string, string?> { ["VELMORA_AD_SERVER"] = Window.RaceWindowTests.NoAdServer } };
+        using var first = GameProcess.Start(noAds, "--scene", "1", "--autopilot", "perfect", "--data-dir", data,
             "--screenshot", shot, "--frames", 4000.ToString(CultureInfo.InvariantCulture), "--frame-seconds", "0.0166667",
             "--screenshot-when", "Level_Complete");
         Assert.True(first.WaitForOutput("Race 1:", TimeSpan.FromMinutes(1)), $"The first copy never started its race:\n{first.Output}");

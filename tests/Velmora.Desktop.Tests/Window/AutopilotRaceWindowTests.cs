@@ -28,7 +28,9 @@ public sealed class AutopilotRaceWindowTests : IDisposable
         string data = Path.Combine(_folder.FullName, "data");
         string shot = Path.Combine(_folder.FullName, "end.png");
 
-        var (exitCode, output) = GameProcess.Run(
+        // No ads: the end screens are what is looked at, not an interstitial over them.
+        var noAds = new GameProcess.Launch { Environment = new Dictionary<string, string?> { ["VELMORA_AD_SERVER"] = RaceWindowTests.NoAdServer } };
+        var (exitCode, output) = GameProcess.Run(noAds,
             "--scene", Level.ToString(), "--car", Car.ToString(), "--autopilot", style,
             "--frame-seconds", "0.0166667", "--data-dir", data,
             "--screenshot", shot, "--screenshot-when", screen, "--frames", FrameLimit.ToString());

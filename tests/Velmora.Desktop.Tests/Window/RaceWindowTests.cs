@@ -24,7 +24,7 @@ public sealed class RaceWindowTests : IDisposable
     const int ColourTolerance = 40;
 
     /// <summary>A loopback port nothing listens on (discard): every ad request fails at once and no ad shows.</summary>
-    const string NoAdServer = "http://127.0.0.1:9/";
+    internal const string NoAdServer = "http://127.0.0.1:9/";
 
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("velmora-race-window-");
 
