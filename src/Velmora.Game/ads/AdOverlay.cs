@@ -161,7 +161,11 @@ public sealed class AdOverlay : Component, IEveryFrame
             else if (back) End(ShowResult.Skipped);
             return;
         }
-        if (!_close.IsActive && elapsed >= CloseDelaySeconds - 1e-4) _close.SetActive(true);
+        if (!_close.IsActive && elapsed >= CloseDelaySeconds - 1e-4)
+        {
+            _close.SetActive(true);
+            World.Log.Info("Interstitial can be closed now.");
+        }
         if (back && _close.IsActive) End(ShowResult.Finished);
     }
 

@@ -10,7 +10,8 @@ namespace Velmora.Desktop.Tests.Window;
 /// </summary>
 public sealed class AdWindowTests : IDisposable
 {
-    const int FrameLimit = 60 * 60;
+    // Frames run as fast as the machine allows while the ad server answers in real time: a loaded machine needs more of them.
+    const int FrameLimit = 60 * 60 * 4;
 
     // The first interstitial is the catalogue's first house ad: car 0, the Sparrow S, framed in its paint.
     static readonly (int R, int G, int B) SparrowPaint = (0xE8, 0xC5, 0x47), Plate = (0x0E, 0x16, 0x24);
@@ -54,7 +55,9 @@ public sealed class AdWindowTests : IDisposable
             "--data-dir", Path.Combine(_folder.FullName, name), "--screenshot", shot, "--screenshot-when", when, "--frames", FrameLimit.ToString());
         if (pressEscape)
         {
-            // Escape does nothing in a running race (pause is P) and closes an ad whose close control shows.
+            // Escape closes an ad whose close control shows; pressed before that, on the level-failed
+            // screen, it would open the exit dialog instead. So wait for the game to say the ad can close.
+            Assert.True(game.WaitForOutput("Interstitial can be closed now.", TimeSpan.FromMinutes(2)), $"the interstitial never offered its close control:\n{game.Output}");
             while (!game.HasExited && !game.WaitForOutput("Screenshot written", TimeSpan.FromMilliseconds(300)))
                 PressEscape(game.Id);
         }
@@ -67,7 +70,8 @@ public sealed class AdWindowTests : IDisposable
     static void PressEscape(int gameProcess)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var part in new[] { "search", "--pid", gameProcess.ToString(), "--name", ".", "windowfocus", "key", "Escape" }) start.ArgumentList.Add(part);
+        // Held a moment, as a player presses it: a tap shorter than a frame can fall between two polls.
+        foreach (var part in new[] { "search", "--pid", gameProcess.ToString(), "--name", ".", "windowfocus", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape" }) start.ArgumentList.Add(part);
         using var key = Process.Start(start);
         key?.WaitForExit(2000);
     }

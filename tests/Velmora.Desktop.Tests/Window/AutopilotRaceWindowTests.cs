@@ -35,7 +35,7 @@ public sealed class AutopilotRaceWindowTests : IDisposable
             "--frame-seconds", "0.0166667", "--data-dir", data,
             "--screenshot", shot, "--screenshot-when", screen, "--frames", FrameLimit.ToString());
 
-        Assert.True(exitCode == 0, output);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), $"the {screen} screen never showed:\n{output}");
 
         using var store = new SqlitePreferenceStore(PlayerDataPaths.PreferencesFile(data), new GameLog());
