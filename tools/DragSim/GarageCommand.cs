@@ -11,26 +11,10 @@ static class GarageCommand
 {
     public const string Name = "garage";
 
-    public static int Run(string[] args, TextWriter output)
-    {
-        string content = "content";
-        string? outFile = null;
-        var reader = new ArgumentReader(args);
-        while (reader.Next() is { } option)
+    public static int Run(string[] args, TextWriter output) =>
+        TableCommand.Run(args, output, Name, GarageTable.FileName, cars =>
         {
-            switch (option)
-            {
-                case "--content": content = reader.Value(option); break;
-                case "--out": outFile = reader.Value(option); break;
-                default: throw new ArgumentException($"unknown option '{option}' for {Name}");
-            }
-        }
-        string cars = Path.Combine(content, "cars");
-        outFile ??= Path.Combine(cars, GarageTable.FileName);
-        var table = GarageRatings.Compute(CarTable.LoadFolder(Path.Combine(cars, "player")));
-        File.WriteAllText(outFile, table.ToJson());
-        output.Write(table.ToText());
-        output.WriteLine($"wrote {outFile}");
-        return DragSimCommand.Finished;
-    }
+            var table = GarageRatings.Compute(CarTable.LoadFolder(Path.Combine(cars, "player")));
+            return (table.ToJson(), table.ToText());
+        });
 }

@@ -65,14 +65,7 @@ public sealed class splash : Component, IBeforeFirstFrame
         Fade();
         yield return Wait.GameSeconds(1f);
         Fade();
-        ShowLoadingAndConsent();
-        yield return Wait.GameSeconds(2f);
-        Fade();
-        yield return Wait.GameSeconds(1f);
-        brandBoxImage?.SetActive(true);
-        Fade();
-        yield return Wait.GameSeconds(3f);
-        HandOver();
+        foreach (var wait in LoadingThenHandOver()) yield return wait;
     }
 
     IEnumerator<Wait> WaitforConnecting()
@@ -82,6 +75,12 @@ public sealed class splash : Component, IBeforeFirstFrame
         InternetConnectionPopup?.SetActive(false);
         yield return Wait.GameSeconds(2f);
         Fade();
+        foreach (var wait in LoadingThenHandOver()) yield return wait;
+    }
+
+    // The common end of both roads: the loading line and consent, the brand box, then the hand-over.
+    IEnumerable<Wait> LoadingThenHandOver()
+    {
         ShowLoadingAndConsent();
         yield return Wait.GameSeconds(2f);
         Fade();
