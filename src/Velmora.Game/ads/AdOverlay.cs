@@ -203,6 +203,7 @@ public sealed class AdOverlay : Component, IEveryFrame
         _closedFrame = Time.FrameCount;
         _interstitial.SetActive(false);
         _video.SetActive(false);
+        if (!ad.Rewarded) World.Log.Info("Interstitial closed.");
         PlaceBanners();
         ad.Ended?.Invoke(result);
     }

@@ -55,10 +55,11 @@ public sealed class AdWindowTests : IDisposable
             "--data-dir", Path.Combine(_folder.FullName, name), "--screenshot", shot, "--screenshot-when", when, "--frames", FrameLimit.ToString());
         if (pressEscape)
         {
-            // Escape closes an ad whose close control shows; pressed before that, on the level-failed
-            // screen, it would open the exit dialog instead. So wait for the game to say the ad can close.
+            // Escape closes an ad whose close control shows; pressed before that, or once more after the
+            // ad has gone, it reaches the level-failed screen and opens the exit dialog over it. So press
+            // only between the game saying the ad can close and saying it has closed.
             Assert.True(game.WaitForOutput("Interstitial can be closed now.", TimeSpan.FromMinutes(2)), $"the interstitial never offered its close control:\n{game.Output}");
-            while (!game.HasExited && !game.WaitForOutput("Screenshot written", TimeSpan.FromMilliseconds(300)))
+            while (!game.HasExited && !game.WaitForOutput("Interstitial closed.", TimeSpan.FromMilliseconds(600)))
                 PressEscape(game.Id);
         }
         var (exitCode, output) = game.WaitForExit();
