@@ -131,9 +131,11 @@ internal sealed class UiRenderer
         float exactPixels = _texts.EmPixels(command.Font, command.FontSize * fit.Scale);
         int pixelSize = (int)MathF.Ceiling(exactPixels);
         if (pixelSize < 1) return;
-        var layout = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align));
         float scale = exactPixels / pixelSize;
         var size = command.Size * fit.Scale;
+        // In shaping pixels: a text and its rectangle scaled together keep one width, so a scale tween reshapes nothing new.
+        int wrapWidth = command.Wrap ? Math.Max(1, (int)MathF.Floor(size.X / scale)) : 0;
+        var layout = _texts.Find(new TextKey(command.Text, command.Font, pixelSize, command.Direction, command.Align, wrapWidth));
         var textSize = new Vector2(layout.Width, layout.Height) * scale;
         float left = layout.Align switch
         {

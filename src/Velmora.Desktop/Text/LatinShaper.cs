@@ -49,6 +49,13 @@ internal sealed class LatinShaper : IDisposable
         var infos = _buffer.GetGlyphInfoSpan();
         var positions = _buffer.GetGlyphPositionSpan();
         float toPixels = key.PixelSize / (float)face.UnitsPerEm;
+        if (key.WrapWidth > 0)
+        {
+            // A wrapped text that needs more than one line is left to the full layouter's line breaking.
+            int advance = 0;
+            for (int i = 0; i < positions.Length; i++) advance += positions[i].XAdvance;
+            if (advance * toPixels > key.WrapWidth) return false;
+        }
         into.Begin(key);
         int pen = 0;
         for (int i = 0; i < infos.Length; i++)

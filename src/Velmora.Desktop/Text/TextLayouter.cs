@@ -41,6 +41,7 @@ internal sealed class TextLayouter
             _ => TextDirection.Auto,
         };
         block.Alignment = TextAlignment.Left;
+        block.MaxWidth = key.WrapWidth > 0 ? key.WrapWidth : null;
         string latin = key.Font ?? FontCache.DefaultFontName;
         FontRuns.Split(key.Text, latin, ShippedFontMapper.ArabicPartnerOf(latin), _fonts, _runs);
         foreach (var run in _runs)

@@ -81,7 +81,14 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         ShowCoins(progress.Coins);
     }
 
-    public void OnActivated() => _liveSince = Time.FrameCount;
+    public void OnActivated()
+    {
+        _liveSince = Time.FrameCount;
+        _arrivalTold = false;
+    }
+
+    /// <summary>Whether this showing's arrival line has been written.</summary>
+    bool _arrivalTold;
 
     public void BeforeFirstFrame()
     {
@@ -107,6 +114,11 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
 
     public void EveryFrame()
     {
+        if (!_arrivalTold)
+        {
+            _arrivalTold = true;
+            World.Log.Info(FormattableString.Invariant($"Garage open on car {CurretIndex}."));
+        }
         ReadActions();
         if (!isLerping) return;
         currentTime += Time.FrameSeconds;
@@ -241,6 +253,7 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
             return;
         }
         GameManager.Car_Index = CurretIndex;
+        World.Log.Info(FormattableString.Invariant($"Car {CurretIndex} picked."));
         MainMenuController.MMC?.CarSelectPanel_To_TrackSelection();
         Analytics.CustomEvent(World, "MainMenu:CarSelected");
     }
@@ -265,6 +278,7 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
             return;
         }
         if (result != CarPurchase.Bought) return;
+        World.Log.Info(FormattableString.Invariant($"Car {CurretIndex} bought for {PriceOf(CurretIndex)} coins, {progress.Coins} left."));
         Cars[CurretIndex].Tag = BoughtTag;
         PriceChild?.SetActive(false);
         ShowCoins(progress.Coins);

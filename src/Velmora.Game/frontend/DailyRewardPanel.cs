@@ -36,6 +36,7 @@ public sealed class DailyRewardPanel : Component, IActivated
     public void Claim()
     {
         if (!Progress.Of(World).TryClaimDailyReward(out var claim)) return;
+        World.Log.Info(FormattableString.Invariant($"Daily reward claimed: day {claim.Day}, {claim.Prize} coins, {claim.NewBalance} in all."));
         (MainMenuController.MMC ?? World.FindComponent<MainMenuController>())
             ?.UpdateCoins(claim.NewBalance.ToString(CultureInfo.InvariantCulture));
         Show(claimedToday: claim.Day);

@@ -56,7 +56,14 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
     /// <summary>Pixels between two card centres.</summary>
     float Pitch => Element_Width + 2f * Element_Margin;
 
-    public void OnActivated() => _liveSince = Time.FrameCount;
+    public void OnActivated()
+    {
+        _liveSince = Time.FrameCount;
+        _arrivalTold = false;
+    }
+
+    /// <summary>Whether this showing's arrival line has been written.</summary>
+    bool _arrivalTold;
 
     public void BeforeFirstFrame()
     {
@@ -128,6 +135,12 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
         k += (CentreOf(CardAt(k)) - k) * EaseShare;
 
         int focused = Focused;
+        if (!_arrivalTold)
+        {
+            _arrivalTold = true;
+            // Where the strip is heading: it eases there from where the last showing left it.
+            World.Log.Info(FormattableString.Invariant($"Carousel open on level {CardAt(k) + 1}."));
+        }
         if (inTransition)
         {
             transitionDone(focused);

@@ -27,7 +27,9 @@ public sealed partial class GameManager
         Decided = true;
         StartSequence(nameof(LevelComplete_Co));
         int prize = coinsWinText is not null ? coinsToWin : 0;
-        Progress.Of(World).RecordWin(new RaceWin(LevelNumber, prize, World.Scenes.Active.BuildIndex, playerValues.race_Time));
+        var progress = Progress.Of(World);
+        progress.RecordWin(new RaceWin(LevelNumber, prize, World.Scenes.Active.BuildIndex, playerValues.race_Time));
+        World.Log.Info(FormattableString.Invariant($"Win stored: level {LevelNumber}, {prize} coins won, {progress.Coins} in all."));
     }
 
     /// <summary>Stores a best time the loss set and starts the level-failed sequence; <paramref name="wait"/> is not used.</summary>

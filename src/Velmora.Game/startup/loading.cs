@@ -85,6 +85,7 @@ public sealed class loading : Component, ICreated
     void Reveal(MainMenuController? menu)
     {
         if (menu is null) return;
+        World.Log.Info("Main menu shown.");
         menu.Start_MainMenu();
         menu.CallMainMenuAd();
         PlayUIAnim.PlayAfterDelay(menu, menu.MMItems);

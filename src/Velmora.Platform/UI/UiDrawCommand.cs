@@ -33,6 +33,9 @@ public readonly record struct UiDrawCommand(
     /// <summary>A text's base direction.</summary>
     public UiTextDirection Direction { get; init; }
 
+    /// <summary>A text broken into lines to fit <see cref="Size"/>'s width.</summary>
+    public bool Wrap { get; init; }
+
     /// <summary>The canvas rectangle the command is limited to; the default clips nothing.</summary>
     public UiClipRect Clip { get; init; }
 }

@@ -88,7 +88,7 @@ public static class UiDrawList
                 float fontScale = MathF.Abs(node.Scale.Y);
                 into.Add(new UiDrawCommand(UiDrawKind.Text, place.Position, place.Size, place.Pivot, place.RotationDegrees,
                     colour, null, UiFillMethod.None, 1f, text.Text, text.FontSize * fontScale, text.Align, text.Font)
-                    { Direction = text.Direction, Clip = node.Clip });
+                    { Direction = text.Direction, Wrap = text.Wrap, Clip = node.Clip });
                 break;
         }
     }

@@ -26,6 +26,9 @@ public abstract class UiSelectable : Component
     /// <summary>Whether the navigation actions may move the focus here; clear on controls that actions of their own already drive.</summary>
     public bool Navigable = true;
 
+    /// <summary>Where the focus goes first on its screen (the main action, such as Play), ahead of the control that reads first.</summary>
+    public bool FocusFirst;
+
     public Colour NormalTint = Colour.White;
     public Colour PressedTint = DefaultPressedTint;
     public Colour DisabledTint = DefaultDisabledTint;

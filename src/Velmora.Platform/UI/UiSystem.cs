@@ -190,7 +190,10 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The reachable widget that reads first: the top row (8 px), then the left-most in it.</summary>
+    /// <summary>
+    /// The reachable widget marked <see cref="UiSelectable.FocusFirst"/>, else the one that reads first:
+    /// the top row (8 px), then the left-most in it.
+    /// </summary>
     UiSelectable? FirstReachable()
     {
         UiSelectable? best = null;
@@ -198,7 +201,9 @@ public sealed class UiSystem
         foreach (var w in Reachable())
         {
             UiLayout.TryGetCentre(w.Owner, out var at);
-            if (best is null || ReadsBefore(at, bestAt))
+            bool better = best is null
+                || (w.FocusFirst != best.FocusFirst ? w.FocusFirst : ReadsBefore(at, bestAt));
+            if (better)
             {
                 best = w;
                 bestAt = at;

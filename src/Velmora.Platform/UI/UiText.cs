@@ -21,4 +21,7 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Font name in the content folder; null for the default font.</summary>
     public string? Font;
+
+    /// <summary>Breaks the text into lines between words so it fits the rectangle's width; otherwise it stays one line.</summary>
+    public bool Wrap;
 }

@@ -90,6 +90,7 @@ public static class CarouselBuilder
         next.Click.Add(slider.NextButton);
 
         var race = Button(panel, "selectLeader", BottomCentre, BottomCentre, new Vector2(0f, -62f), new Vector2(220f, 48f), null, TextKeys.CarouselPlay, Go, 24f);
+        race.FocusFirst = true;
         race.Click.Add(play.PlaySelectedOpponent);
         board.selectLeader = race;
         var back = Button(panel, "Back_Btn", BottomCentre, BottomCentre, new Vector2(0f, -12f), new Vector2(180f, 42f), null, TextKeys.CarouselBack, PanelColour, 20f);
@@ -111,6 +112,7 @@ public static class CarouselBuilder
             arguments: prize.ToString(CultureInfo.InvariantCulture));
         var story = Text(card, "Story", "", TopCentre, TopCentre, new Vector2(0f, 102f), new Vector2(CardWidth - 20f, 96f), 15f, UiTextAlign.Start,
             Colour.White.WithAlpha(0.85f), font: null);
+        story.Wrap = true;
         var typewriter = story.Owner.Add<AutoType_Org>();
         typewriter.IsEnabled = false;
         story.Owner.Add<CardStory>().key = TextKeys.RivalStories[index];

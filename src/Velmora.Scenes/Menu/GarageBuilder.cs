@@ -74,6 +74,7 @@ public static class GarageBuilder
         garage.BottomText = Text(select.Owner, "BottomText", "", TopCentre, BottomCentre, new Vector2(0f, -6f), new Vector2(620f, 30f), 20f,
             UiTextAlign.Center, Warn);
         select.Click.Add(garage.Select_Car);
+        select.FocusFirst = true;
         garage.SelectCar_Btn = select.Owner;
 
         var back = Button(panel, "Back_Btn", BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(180f, 44f), null, TextKeys.GarageBack, PanelColour, 20f);

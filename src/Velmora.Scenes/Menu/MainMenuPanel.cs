@@ -44,6 +44,7 @@ public static class MainMenuPanel
 
         var play = Button(panel, "Play", TopCentre, TopCentre, new Vector2(0f, 150f), new Vector2(340f, 72f), null, TextKeys.MenuPlay, Go, 36f);
         play.Click.Add(menu.MainMenu_To_CarSelection);
+        play.FocusFirst = true;
         items.Add(play.Owner);
 
         (string Name, string Key, Action Press, Colour Face)[] small =

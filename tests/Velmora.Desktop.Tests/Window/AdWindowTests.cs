@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Velmora.Desktop.Tests.Window;
 
 /// <summary>
@@ -60,21 +58,11 @@ public sealed class AdWindowTests : IDisposable
             // only between the game saying the ad can close and saying it has closed.
             Assert.True(game.WaitForOutput("Interstitial can be closed now.", TimeSpan.FromMinutes(2)), $"the interstitial never offered its close control:\n{game.Output}");
             while (!game.HasExited && !game.WaitForOutput("Interstitial closed.", TimeSpan.FromMilliseconds(600)))
-                PressEscape(game.Id);
+                WindowKeys.Press(game.Id, "Escape");
         }
         var (exitCode, output) = game.WaitForExit();
         Assert.True(exitCode == 0 && File.Exists(shot), $"the {when} moment never came (exit {exitCode}):\n{output}");
         return PngImage.Load(shot);
-    }
-
-    /// <summary>Gives the game's own window the keyboard (other tests' windows may share the display) and presses Escape.</summary>
-    static void PressEscape(int gameProcess)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        // Held a moment, as a player presses it: a tap shorter than a frame can fall between two polls.
-        foreach (var part in new[] { "search", "--pid", gameProcess.ToString(), "--name", ".", "windowfocus", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape" }) start.ArgumentList.Add(part);
-        using var key = Process.Start(start);
-        key?.WaitForExit(2000);
     }
 
     static bool Near((byte R, byte G, byte B, byte A) pixel, (int R, int G, int B) colour, int tolerance = 24) =>

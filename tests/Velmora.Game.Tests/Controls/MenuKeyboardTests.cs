@@ -34,7 +34,10 @@ public sealed class MenuKeyboardTests : IDisposable
     public void Arrows_reach_every_main_menu_control()
     {
         var seen = new HashSet<string>();
-        foreach (var key in new[] { Key.Down, Key.Down, Key.Right, Key.Down, Key.Down, Key.Left, Key.Up, Key.Up, Key.Up })
+        // The first move shows the focus on Play, the menu's main action, wherever the other controls stand.
+        Press(Key.Down);
+        Assert.Equal("Play", FocusedName);
+        foreach (var key in new[] { Key.Down, Key.Right, Key.Down, Key.Down, Key.Left, Key.Up, Key.Up, Key.Up, Key.Up })
         {
             Press(key);
             if (FocusedName is { } name) seen.Add(name);

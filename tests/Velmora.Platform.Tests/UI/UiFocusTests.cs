@@ -65,6 +65,19 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_control_marked_to_be_focused_first_takes_the_first_move_and_a_panel_over_it_does_not_keep_it()
+    {
+        var g = Build();
+        g.D.FocusFirst = true;
+        g.Press(Key.Down);
+        Assert.Same(g.D, g.Focused);
+
+        g.Panel.SetActive(true);
+        g.Host.RunFrame();
+        Assert.Same(g.PanelButton, g.Focused); // D is covered: the panel's one control reads first
+    }
+
+    [Fact]
     public void Confirm_clicks_the_focused_control_only_while_the_focus_is_shown()
     {
         var g = Build();
