@@ -32,7 +32,7 @@ if (options is null)
 }
 
 // A malformed address in the environment is refused before anything else is touched.
-if (DesktopSettings.AssetServerAddress(out string? addressProblem) is null)
+if (DesktopSettings.AssetServerVariableProblem(Environment.GetEnvironmentVariable(DesktopSettings.AssetServerVariable)) is { } addressProblem)
 {
     Console.Error.WriteLine(StartupFailure.Prefix + addressProblem);
     return StartupFailure.BadRequest;

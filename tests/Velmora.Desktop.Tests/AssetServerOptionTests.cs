@@ -19,12 +19,15 @@ public class AssetServerOptionTests
     }
 
     [Theory]
-    [InlineData("127.0.0.1:8750", "is refused: it")]
-    [InlineData("ftp://127.0.0.1/", "scheme is ftp")]
+    [InlineData("127.0.0.1:8750", "is refused: ")]
+    [InlineData("ftp://127.0.0.1/", "not an http or https address")]
     [InlineData("assets", "not an absolute address")]
-    [InlineData("http://127.0.0.1/?v=2", "query or a fragment")]
+    [InlineData("http://127.0.0.1/?v=2", "query or fragment")]
     [InlineData("http://user:secret@127.0.0.1/", "user name")]
-    [InlineData("file:///srv/assets", "scheme is file")]
+    [InlineData("file:///srv/assets", "not an http or https address")]
+    // The same rule as the environment variable's and the address opener's.
+    [InlineData(" http://127.0.0.1/", "white space")]
+    [InlineData("http:\\\\127.0.0.1\\", "back-slash")]
     public void Anything_but_a_plain_http_address_is_refused_with_the_reason(string given, string reason)
     {
         Assert.Null(DesktopOptions.Parse(["--asset-server", given], out string? error));
