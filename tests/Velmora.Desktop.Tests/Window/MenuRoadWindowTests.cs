@@ -81,10 +81,11 @@ public sealed class MenuRoadWindowTests : IDisposable
         {
             Assert.True(again.WaitForOutput("Main menu shown.", Step), $"The menu never showed after the restart:\n{again.Output}");
             Assert.Contains("Consent Given as True", again.Output);
-            Thread.Sleep(moment);
-            // Nothing to claim today, so no panel: the first move shows the focus on Play.
-            WindowKeys.Press(again.Id, "Down");
-            WindowKeys.PressUntil(again, "Garage open on car 2.", moment, Step, "Return");
+            // Nothing to claim today, so no panel: the first move shows the focus on Play, confirm presses it.
+            // Until the menu's items have come in there is nothing to focus, so the pair is pressed
+            // again until the menu reports the press (a second pair would move the focus on).
+            WindowKeys.PressUntil(again, () => PlayPressed(data, moment), "press of Play", Step, "Down", "Return");
+            Assert.True(again.WaitForOutput("Garage open on car 2.", Step), $"The garage did not open on car 2:\n{again.Output}");
             Thread.Sleep(moment);
             WindowKeys.Press(again.Id, "Right");
             // The bought car is picked, not offered for sale: confirm leads on to the carousel, which a
@@ -95,5 +96,23 @@ public sealed class MenuRoadWindowTests : IDisposable
             Assert.Contains("Carousel open on level 1.", output);
             Assert.DoesNotContain("bought for", output);
         }
+    }
+
+    /// <summary>
+    /// Whether the menu has sent the second run's Play event (the first run pressed Play once; its
+    /// later visits came through NEXT), looking for it for up to <paramref name="wait"/>.
+    /// </summary>
+    static bool PlayPressed(string data, TimeSpan wait)
+    {
+        var deadline = DateTime.UtcNow + wait;
+        do
+        {
+            using (var file = new FileStream(Path.Combine(data, "analytics.jsonl"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            using (var reader = new StreamReader(file))
+                if (reader.ReadToEnd().Split('\n').Count(line => line.Contains("\"parameter\":\"ButtonClick\",\"value\":\"Play\"", StringComparison.Ordinal)) >= 2)
+                    return true;
+            Thread.Sleep(100);
+        } while (DateTime.UtcNow < deadline);
+        return false;
     }
 }

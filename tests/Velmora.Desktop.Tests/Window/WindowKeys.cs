@@ -26,14 +26,18 @@ internal static class WindowKeys
     /// Presses <paramref name="keys"/> again every <paramref name="every"/> until the game's output holds
     /// <paramref name="answer"/>; fails naming what never came.
     /// </summary>
-    public static void PressUntil(GameProcess.Running game, string answer, TimeSpan every, TimeSpan timeout, params string[] keys)
+    public static void PressUntil(GameProcess.Running game, string answer, TimeSpan every, TimeSpan timeout, params string[] keys) =>
+        PressUntil(game, () => game.WaitForOutput(answer, every), $"\"{answer}\"", timeout, keys);
+
+    /// <summary>Presses <paramref name="keys"/> again until <paramref name="done"/>, which may wait a moment itself; fails naming <paramref name="what"/>.</summary>
+    public static void PressUntil(GameProcess.Running game, Func<bool> done, string what, TimeSpan timeout, params string[] keys)
     {
         var deadline = DateTime.UtcNow + timeout;
-        while (!game.Output.Contains(answer, StringComparison.Ordinal))
+        while (true)
         {
-            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, $"No \"{answer}\":\n{game.Output}");
+            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, $"No {what}:\n{game.Output}");
             Press(game.Id, keys);
-            game.WaitForOutput(answer, every);
+            if (done()) return;
         }
     }
 }
