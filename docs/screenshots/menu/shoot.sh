@@ -8,7 +8,7 @@
 #   shoot.sh d reward-en.png RewardPanel "Down Left Return"
 #   shoot.sh d reward-claimed-en.png Claimed "Down Left Return" Down Return
 #   shoot.sh d main-menu-en.png Exit "Down Left Return"
-#   shoot.sh d settings-en.png SettingsPanel "Down Left Return" Up Up Down Right Return
+#   shoot.sh d settings-en.png SettingsPanel "Down Left Return" Down Down Right Return
 #   shoot.sh d exit-en.png ExitPanel "Down Left Return" Escape
 # WAIT (seconds, default 3) is how long to let the reveal run before KEYS.
 set -u
