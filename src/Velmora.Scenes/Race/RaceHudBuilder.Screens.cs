@@ -88,6 +88,8 @@ public static partial class RaceHudBuilder
             var button = Button(card, "Btn_" + buttons[i].Name, anchor, pivot, new Vector2(x, y), new Vector2(width, 52f), null,
                 buttons[i].CaptionKey, Accent, 20f);
             button.Click.Add(buttons[i].Click);
+            // The first focus would be the left-most; the row's first button is the one that reads first.
+            button.FocusFirst = i == 0;
         }
     }
 

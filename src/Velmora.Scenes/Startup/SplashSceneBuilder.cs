@@ -134,6 +134,8 @@ public static class SplashSceneBuilder
         var yes = Button(panel.Owner, "Yes", BottomCentre, BottomCentre, new Vector2(mirror.X(-210f), -86f), new Vector2(190f, 56f), null,
             TextKeys.ConsentYes, Go, 24f);
         yes.Click.Add(consent.Yes);
+        // The focus starts on YES on whichever side it stands.
+        yes.FocusFirst = true;
         var no = Button(panel.Owner, "No", BottomCentre, BottomCentre, new Vector2(0f, -86f), new Vector2(190f, 56f), null,
             TextKeys.ConsentNo, Accent, 24f);
         no.Click.Add(consent.No);
