@@ -55,6 +55,8 @@ public static class RewardPanelBuilder
         var claim = Button(card, "Claim", BottomCentre, BottomCentre, new Vector2(lead, -24f), new Vector2(ButtonWidth, ButtonHeight),
             null, TextKeys.RewardClaim, Go, 24f);
         claim.Click.Add(panel.Claim);
+        // The first focus would be the left-most button, which in Arabic is the close.
+        claim.FocusFirst = true;
         panel.ClaimButton = claim;
         var close = Button(card, "Close", BottomCentre, BottomCentre, new Vector2(-lead, -24f), new Vector2(ButtonWidth, ButtonHeight),
             null, TextKeys.RewardClose, Accent, 24f);
