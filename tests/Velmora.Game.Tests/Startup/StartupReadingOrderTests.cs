@@ -1,11 +1,12 @@
 using Velmora.Game.Localization;
 using Velmora.Game.Tests.UI;
 using Velmora.Platform.Input;
+using Velmora.Platform.Storage;
 
 namespace Velmora.Game.Tests.Startup;
 
-/// <summary>The consent dialog's answers run YES, NO, DECLINE in reading order: from the right in Arabic.</summary>
-public class ConsentReadingOrderTests
+/// <summary>The start-up screens read from the right in Arabic: the consent's answers, the loader's progress.</summary>
+public class StartupReadingOrderTests
 {
     static StartupFixture AtConsent(int language)
     {
@@ -34,5 +35,21 @@ public class ConsentReadingOrderTests
         start.Host.Input.TapKey(Key.Down);
         start.Host.RunFrame();
         Assert.Equal("Yes", start.Host.World.Ui.Focused?.Owner.Name);
+    }
+
+    [Fact]
+    public void In_arabic_the_loaders_progress_grows_from_the_right()
+    {
+        LoaderFixture Loader(int language)
+        {
+            var loader = new LoaderFixture(LoaderFixture.Nowhere, LoaderFixture.NewDataFolder(), new MemoryPreferenceStore(), network: false,
+                autoStart: false, language: language);
+            loader.Loader.FillBar!.Value = 0.3f;
+            loader.Host.RunFrame();
+            return loader;
+        }
+        using var english = Loader(LanguageFiles.English);
+        using var arabic = Loader(LanguageFiles.Arabic);
+        ReadingOrder.AssertMirrored(english.Loader.Owner, arabic.Loader.Owner, (true, ["FillBar/Fill", "FillBar"]));
     }
 }
