@@ -11,6 +11,9 @@ namespace Velmora.Scenes.Building;
 /// </summary>
 public readonly record struct Mirror(bool RightToLeft)
 {
+    /// <summary>A layout kept as it is drawn in English.</summary>
+    public static readonly Mirror None = new(false);
+
     /// <summary>Whether the run's language reads from the right.</summary>
     public static Mirror For(GameWorld world) => new(LanguageFiles.IsArabic(GameSession.Of(world).language_id));
 

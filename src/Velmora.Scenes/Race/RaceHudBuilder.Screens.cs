@@ -25,7 +25,7 @@ public static partial class RaceHudBuilder
 
         // Pause.
         var pause = Card(overlay, "Level_Pause", TextKeys.Paused, Accent, out var pauseScreen);
-        Row(pause, 0, default, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
+        Row(pause, 0, Mirror.None, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         Label(pause, "Keys", TextKeys.KeysSummary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
             Colour.White.WithAlpha(0.7f), arguments: new[] { keys.Accelerate, keys.GearUp, keys.GearDown, keys.Pause });
         ui.Level_Pause = pauseScreen;
@@ -48,7 +48,7 @@ public static partial class RaceHudBuilder
         var tutorial = Card(overlay, "Toturial_level", TextKeys.TutorialComplete, Go, out var tutorialScreen);
         Label(tutorial, "Body", TextKeys.TutorialCompleteBody, Centre, Centre, new Vector2(0f, -30f),
             new Vector2(540f, 60f), 20f);
-        Row(tutorial, 1, default, ("CONTINUE", TextKeys.Continue, ui.LoadNextLevel));
+        Row(tutorial, 1, Mirror.None, ("CONTINUE", TextKeys.Continue, ui.LoadNextLevel));
         ui.Toturial_level = tutorialScreen;
 
         // Loading overlay.
