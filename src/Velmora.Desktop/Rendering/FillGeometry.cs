@@ -6,17 +6,20 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>
 /// The part of a filled image that shows, in coordinates normalised to the image's rectangle
 /// (0…1, origin top left, y down). Horizontal fills grow from the left, vertical fills from the
-/// bottom, radial fills clockwise from the top.
+/// bottom, or from the right and the top with the far origin; radial fills clockwise from the top.
 /// </summary>
 internal static class FillGeometry
 {
     /// <summary>The shown rectangle of a horizontal or vertical fill (the whole image for no fill).</summary>
-    public static (Vector2 Min, Vector2 Max) ShownRectangle(UiFillMethod method, float amount)
+    public static (Vector2 Min, Vector2 Max) ShownRectangle(UiFillMethod method, float amount, UiFillOrigin origin)
     {
         amount = Math.Clamp(amount, 0f, 1f);
+        bool far = origin == UiFillOrigin.Far;
         return method switch
         {
+            UiFillMethod.Horizontal when far => (new Vector2(1f - amount, 0f), Vector2.One),
             UiFillMethod.Horizontal => (Vector2.Zero, new Vector2(amount, 1f)),
+            UiFillMethod.Vertical when far => (Vector2.Zero, new Vector2(1f, amount)),
             UiFillMethod.Vertical => (new Vector2(0f, 1f - amount), Vector2.One),
             _ => (Vector2.Zero, Vector2.One),
         };

@@ -73,7 +73,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        var (min, max) = FillGeometry.ShownRectangle(command.Fill, command.FillAmount);
+        var (min, max) = FillGeometry.ShownRectangle(command.Fill, command.FillAmount, command.FillOrigin);
         var size = command.Size * fit.Scale;
         var shownSize = (max - min) * size;
         if (shownSize.X <= 0f || shownSize.Y <= 0f) return;

@@ -8,6 +8,12 @@ public enum UiDrawKind { Image, Text }
 /// <summary>How a filled image shows part of itself.</summary>
 public enum UiFillMethod { None, Horizontal, Vertical, Radial360 }
 
+/// <summary>
+/// The edge a horizontal or vertical fill grows from: near is the left or the bottom, far the
+/// right or the top. A radial fill always starts at the top.
+/// </summary>
+public enum UiFillOrigin { Near, Far }
+
 /// <summary>Left, centre and right are where they say; start and end follow the text's direction.</summary>
 public enum UiTextAlign { Left, Center, Right, Start, End }
 
@@ -30,6 +36,9 @@ public readonly record struct UiDrawCommand(
     UiTextAlign Align,
     string? Font)              // font name in the content folder, null for the default
 {
+    /// <summary>The edge a filled image grows from.</summary>
+    public UiFillOrigin FillOrigin { get; init; }
+
     /// <summary>A text's base direction.</summary>
     public UiTextDirection Direction { get; init; }
 

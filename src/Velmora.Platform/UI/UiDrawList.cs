@@ -80,7 +80,8 @@ public static class UiDrawList
             case UiImage image:
                 if (image.Fill != UiFillMethod.None && image.FillAmount <= 0f) return;
                 into.Add(new UiDrawCommand(UiDrawKind.Image, place.Position, place.Size, place.Pivot, place.RotationDegrees,
-                    colour, image.Picture, image.Fill, image.FillAmount, null, 0f, UiTextAlign.Left, null) { Clip = node.Clip });
+                    colour, image.Picture, image.Fill, image.FillAmount, null, 0f, UiTextAlign.Left, null)
+                    { FillOrigin = image.FillOrigin, Clip = node.Clip });
                 break;
             case UiText text:
                 if (string.IsNullOrEmpty(text.Text)) return;

@@ -15,6 +15,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>How a part of the image shows when <see cref="FillAmount"/> is below 1; None shows it whole.</summary>
     public UiFillMethod Fill = UiFillMethod.None;
 
+    /// <summary>The edge a horizontal or vertical fill grows from; far fills a bar from the right, as a right-to-left screen reads it.</summary>
+    public UiFillOrigin FillOrigin = UiFillOrigin.Near;
+
     /// <summary>Share of a filled image that shows, 0…1.</summary>
     public float FillAmount
     {

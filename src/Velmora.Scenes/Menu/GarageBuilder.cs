@@ -6,6 +6,7 @@ using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.UI;
 using Velmora.VehicleKit.Vehicle;
+using Velmora.Scenes.Building;
 using static Velmora.Scenes.Building.Ui;
 
 namespace Velmora.Scenes.Menu;
@@ -13,7 +14,8 @@ namespace Velmora.Scenes.Menu;
 /// <summary>
 /// The garage: the player's cars in a row on lit stands in <c>CarsSelectionEnvironment</c>, and in
 /// <c>CarSelectPanel</c> the car's name, its three rating bars, the select-or-buy button with the
-/// price, the arrows and the purchase panels, every text by key.
+/// price, the arrows and the purchase panels, every text by key. In Arabic the ratings box and the
+/// coins change corners and the bars fill from the right; the row of cars and its arrows stay.
 /// </summary>
 public static class GarageBuilder
 {
@@ -56,8 +58,9 @@ public static class GarageBuilder
         var panel = menu.CarSelectPanel;
         Label(panel, "Title", TextKeys.GarageTitle, TopCentre, TopCentre, new Vector2(0f, 14f), new Vector2(600f, 44f), 36f, UiTextAlign.Center, Accent);
         garage.carName = Text(panel, "CarName", "", TopCentre, TopCentre, new Vector2(0f, 60f), new Vector2(600f, 36f), 28f);
-        Coins(panel, garage);
-        RatingBars(panel, garage);
+        var mirror = Mirror.For(menu.World);
+        Coins(panel, garage, mirror);
+        RatingBars(panel, garage, mirror);
 
         var previous = Button(panel, "Previous_Btn", MiddleLeft, MiddleLeft, new Vector2(24f, -20f), new Vector2(64f, 64f), null, TextKeys.GaragePrevious, Accent, 34f);
         var next = Button(panel, "Next_Btn", MiddleRight, MiddleRight, new Vector2(-24f, -20f), new Vector2(64f, 64f), null, TextKeys.GarageNext, Accent, 34f);
@@ -102,28 +105,34 @@ public static class GarageBuilder
         return garage;
     }
 
-    static void Coins(SceneObject panel, Car_Selection garage)
+    static void Coins(SceneObject panel, Car_Selection garage, Mirror mirror)
     {
-        Image(panel, "CoinPlate", TopRight, TopRight, new Vector2(-20f, 18f), new Vector2(210f, 46f), null, PanelColour);
-        garage.totalCoins = Text(panel, "totalCoins", "0", TopRight, TopRight, new Vector2(-30f, 22f), new Vector2(110f, 38f), 26f, UiTextAlign.End, Warn);
-        Label(panel, "CoinsLabel", TextKeys.GarageCoins, TopRight, TopRight, new Vector2(-140f, 28f), new Vector2(80f, 26f), 16f, UiTextAlign.Start, Warn);
+        var corner = mirror.Side(TopRight);
+        Image(panel, "CoinPlate", corner, corner, mirror.Offset(new Vector2(-20f, 18f)), new Vector2(210f, 46f), null, PanelColour);
+        garage.totalCoins = Text(panel, "totalCoins", "0", corner, corner, mirror.Offset(new Vector2(-30f, 22f)), new Vector2(110f, 38f), 26f,
+            mirror.RightToLeft ? UiTextAlign.Left : UiTextAlign.End, Warn);
+        Label(panel, "CoinsLabel", TextKeys.GarageCoins, corner, corner, mirror.Offset(new Vector2(-140f, 28f)), new Vector2(80f, 26f), 16f,
+            UiTextAlign.Start, Warn);
     }
 
-    static void RatingBars(SceneObject panel, Car_Selection garage)
+    static void RatingBars(SceneObject panel, Car_Selection garage, Mirror mirror)
     {
-        var box = Image(panel, "Ratings", BottomLeft, BottomLeft, new Vector2(20f, -20f), new Vector2(260f, 170f), null, PanelColour).Owner;
-        garage._topSpeed = Bar(box, "TopSpeed", TextKeys.GarageTopSpeed, 0);
-        garage._handling = Bar(box, "Handling", TextKeys.GarageHandling, 1);
-        garage._acceleration = Bar(box, "Acceleration", TextKeys.GarageAcceleration, 2);
+        var corner = mirror.Side(BottomLeft);
+        var box = Image(panel, "Ratings", corner, corner, mirror.Offset(new Vector2(20f, -20f)), new Vector2(260f, 170f), null, PanelColour).Owner;
+        garage._topSpeed = Bar(box, "TopSpeed", TextKeys.GarageTopSpeed, 0, mirror);
+        garage._handling = Bar(box, "Handling", TextKeys.GarageHandling, 1, mirror);
+        garage._acceleration = Bar(box, "Acceleration", TextKeys.GarageAcceleration, 2, mirror);
     }
 
-    static UiImage Bar(SceneObject box, string name, string key, int line)
+    static UiImage Bar(SceneObject box, string name, string key, int line, Mirror mirror)
     {
         float y = 12f + line * 52f;
-        Label(box, name + "Label", key, TopLeft, TopLeft, new Vector2(14f, y), new Vector2(232f, 22f), 16f, UiTextAlign.Start);
-        Image(box, name + "Back", TopLeft, TopLeft, new Vector2(14f, y + 24f), new Vector2(232f, 14f), null, BarBack);
-        var fill = Image(box, name, TopLeft, TopLeft, new Vector2(14f, y + 24f), new Vector2(232f, 14f), null, Accent);
+        var side = mirror.Side(TopLeft);
+        Label(box, name + "Label", key, side, side, mirror.Offset(new Vector2(14f, y)), new Vector2(232f, 22f), 16f, UiTextAlign.Start);
+        Image(box, name + "Back", side, side, mirror.Offset(new Vector2(14f, y + 24f)), new Vector2(232f, 14f), null, BarBack);
+        var fill = Image(box, name, side, side, mirror.Offset(new Vector2(14f, y + 24f)), new Vector2(232f, 14f), null, Accent);
         fill.Fill = UiFillMethod.Horizontal;
+        fill.FillOrigin = mirror.RightToLeft ? UiFillOrigin.Far : UiFillOrigin.Near;
         fill.FillAmount = 0f;
         return fill;
     }

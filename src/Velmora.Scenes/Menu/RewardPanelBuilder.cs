@@ -55,7 +55,7 @@ public static class RewardPanelBuilder
         var claim = Button(card, "Claim", BottomCentre, BottomCentre, new Vector2(lead, -24f), new Vector2(ButtonWidth, ButtonHeight),
             null, TextKeys.RewardClaim, Go, 24f);
         claim.Click.Add(panel.Claim);
-        // The keys' first stop in either language, not whichever control reads first.
+        // The keys' first stop in either language; the left-most button, in Arabic, is the close.
         claim.FocusFirst = true;
         panel.ClaimButton = claim;
         var close = Button(card, "Close", BottomCentre, BottomCentre, new Vector2(-lead, -24f), new Vector2(ButtonWidth, ButtonHeight),

@@ -4,12 +4,14 @@ using Velmora.Game.Race;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
+using Velmora.Scenes.Building;
 using static Velmora.Scenes.Building.Ui;
 
 namespace Velmora.Scenes.Race;
 
 // The race's screens: pause, level complete and failed with their results, loading, tutorial done;
-// the finish banner; the tutorial's focus panel.
+// the finish banner; the tutorial's focus panel. In Arabic the results' columns and button rows
+// read from the right.
 public static partial class RaceHudBuilder
 {
     static readonly Vector2 ScreenCard = new(600f, 420f);
@@ -19,33 +21,34 @@ public static partial class RaceHudBuilder
     static Screens BuildScreens(SceneObject canvas, UIController ui, ControlHints keys)
     {
         var overlay = Node(canvas, "Screens", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 576f));
+        var mirror = Mirror.For(canvas.World);
 
         // Pause.
         var pause = Card(overlay, "Level_Pause", TextKeys.Paused, Accent, out var pauseScreen);
-        Row(pause, 0, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
+        Row(pause, 0, Mirror.None, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         Label(pause, "Keys", TextKeys.KeysSummary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
             Colour.White.WithAlpha(0.7f), arguments: new[] { keys.Accelerate, keys.GearUp, keys.GearDown, keys.Pause });
         ui.Level_Pause = pauseScreen;
 
         // Level complete, with the results and the prize.
         var complete = Card(overlay, "Level_Complete", TextKeys.LevelComplete, Go, out var completeScreen);
-        Results(complete);
+        Results(complete, mirror);
         var coins = Text(complete, "CoinsWon", "0", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(300f, 30f), 24f, UiTextAlign.Center, Warn);
         Label(complete, "CoinsLabel", TextKeys.CoinsWon, TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
-        Row(complete, 1, ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("NEXT", TextKeys.Next, ui.LoadNextLevel), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
+        Row(complete, 1, mirror, ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("NEXT", TextKeys.Next, ui.LoadNextLevel), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         ui.Level_Complete = completeScreen;
 
         // Level failed.
         var fail = Card(overlay, "Level_Fail", TextKeys.LevelFailed, Stop, out var failScreen);
-        Results(fail);
-        Row(fail, 1, ("RETRY", TextKeys.Retry, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
+        Results(fail, mirror);
+        Row(fail, 1, mirror, ("RETRY", TextKeys.Retry, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         ui.Level_Fail = failScreen;
 
         // Tutorial complete.
         var tutorial = Card(overlay, "Toturial_level", TextKeys.TutorialComplete, Go, out var tutorialScreen);
         Label(tutorial, "Body", TextKeys.TutorialCompleteBody, Centre, Centre, new Vector2(0f, -30f),
             new Vector2(540f, 60f), 20f);
-        Row(tutorial, 1, ("CONTINUE", TextKeys.Continue, ui.LoadNextLevel));
+        Row(tutorial, 1, Mirror.None, ("CONTINUE", TextKeys.Continue, ui.LoadNextLevel));
         ui.Toturial_level = tutorialScreen;
 
         // Loading overlay.
@@ -68,8 +71,11 @@ public static partial class RaceHudBuilder
         return card.Owner;
     }
 
-    /// <summary>A row of buttons (object name "Btn_" + name, caption by key); row 0 sits in the card's middle, row 1 at its bottom.</summary>
-    static void Row(SceneObject card, int row, params (string Name, string CaptionKey, Action Click)[] buttons)
+    /// <summary>
+    /// A row of buttons (object name "Btn_" + name, caption by key); row 0 sits in the card's middle,
+    /// row 1 at its bottom. Mirrored, the first button stands at the right.
+    /// </summary>
+    static void Row(SceneObject card, int row, Mirror mirror, params (string Name, string CaptionKey, Action Click)[] buttons)
     {
         const float width = 160f, gap = 18f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
@@ -78,36 +84,45 @@ public static partial class RaceHudBuilder
         var pivot = row == 0 ? Centre : BottomCentre;
         for (int i = 0; i < buttons.Length; i++)
         {
-            float x = -total / 2f + width / 2f + i * (width + gap);
+            float x = mirror.X(-total / 2f + width / 2f + i * (width + gap));
             var button = Button(card, "Btn_" + buttons[i].Name, anchor, pivot, new Vector2(x, y), new Vector2(width, 52f), null,
                 buttons[i].CaptionKey, Accent, 20f);
             button.Click.Add(buttons[i].Click);
+            // The first focus would be the left-most; the row's first button is the one that reads first.
+            button.FocusFirst = i == 0;
         }
     }
 
-    /// <summary>The results panel: a row per racer with name, time and top speed, and the best time.</summary>
-    static void Results(SceneObject card)
+    /// <summary>
+    /// The results panel: a row per racer with name, time and top speed, and the best time; mirrored,
+    /// the columns run from the right, the name first.
+    /// </summary>
+    static void Results(SceneObject card, Mirror mirror)
     {
         var panel = Node(card, "Results", TopCentre, TopCentre, new Vector2(0f, 120f), new Vector2(540f, 170f));
         var values = panel.Add<GameEndValues>();
-        Label(panel, "HeaderTime", TextKeys.ResultTime, TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
-        Label(panel, "HeaderSpeed", TextKeys.ResultTopSpeed, TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
-        values.playerInfo = ResultRow(panel, "PlayerRow", 28f);
-        values.opponentInfo = ResultRow(panel, "OpponentRow", 64f);
-        Label(panel, "BestLabel", TextKeys.BestTime, TopLeft, TopLeft, new Vector2(10f, 116f), new Vector2(220f, 30f), 20f, UiTextAlign.Left, Warn);
-        values.best_Record = Text(panel, "best_Record", "", TopLeft, TopLeft, new Vector2(250f, 116f), new Vector2(140f, 30f), 20f,
+        var side = mirror.Side(TopLeft);
+        var nameAlign = mirror.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left;
+        Label(panel, "HeaderTime", TextKeys.ResultTime, side, side, mirror.Offset(new Vector2(250f, 0f)), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
+        Label(panel, "HeaderSpeed", TextKeys.ResultTopSpeed, side, side, mirror.Offset(new Vector2(395f, 0f)), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
+        values.playerInfo = ResultRow(panel, "PlayerRow", 28f, mirror);
+        values.opponentInfo = ResultRow(panel, "OpponentRow", 64f, mirror);
+        Label(panel, "BestLabel", TextKeys.BestTime, side, side, mirror.Offset(new Vector2(10f, 116f)), new Vector2(220f, 30f), 20f, nameAlign, Warn);
+        values.best_Record = Text(panel, "best_Record", "", side, side, mirror.Offset(new Vector2(250f, 116f)), new Vector2(140f, 30f), 20f,
             UiTextAlign.Center, Warn);
     }
 
     // The results panel writes every text of a row when it shows (GameEndValues).
-    static racerInfo ResultRow(SceneObject panel, string name, float y)
+    static racerInfo ResultRow(SceneObject panel, string name, float y, Mirror mirror)
     {
         var row = Node(panel, name, TopLeft, TopLeft, new Vector2(0f, y), new Vector2(540f, 32f));
+        var side = mirror.Side(TopLeft);
         return new racerInfo
         {
-            player_Name = Text(row, "player_Name", "", TopLeft, TopLeft, new Vector2(10f, 0f), new Vector2(230f, 32f), 22f, UiTextAlign.Left),
-            race_Time = Text(row, "race_Time", "", TopLeft, TopLeft, new Vector2(250f, 0f), new Vector2(140f, 32f), 22f),
-            top_Speed = Text(row, "top_Speed", "", TopLeft, TopLeft, new Vector2(395f, 0f), new Vector2(140f, 32f), 22f),
+            player_Name = Text(row, "player_Name", "", side, side, mirror.Offset(new Vector2(10f, 0f)), new Vector2(230f, 32f), 22f,
+                mirror.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left),
+            race_Time = Text(row, "race_Time", "", side, side, mirror.Offset(new Vector2(250f, 0f)), new Vector2(140f, 32f), 22f),
+            top_Speed = Text(row, "top_Speed", "", side, side, mirror.Offset(new Vector2(395f, 0f)), new Vector2(140f, 32f), 22f),
         };
     }
 

@@ -53,6 +53,8 @@ public static class AssetsLoadingSceneBuilder
         var fill = Image(bar.Owner, "Fill", MiddleLeft, MiddleLeft, Vector2.Zero, new Vector2(0f, -8f), null, Go);
         fill.BlocksPointer = false;
         var slider = bar.Owner.Add<UiSlider>();
+        // The progress grows the way the screen reads.
+        if (Mirror.For(scene.World).RightToLeft) slider.Direction = UiAxisDirection.RightToLeft;
         slider.FillRect = fill.Owner.Get<UiRect>();
         // Shows progress; the player does not drag it.
         slider.Interactable = false;

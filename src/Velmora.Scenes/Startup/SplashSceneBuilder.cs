@@ -70,7 +70,7 @@ public static class SplashSceneBuilder
 
         // Above the fade, so the dialog is never dimmed.
         var consentCanvas = Canvas(scene, "ConsentCanvas", sortOrder: 10);
-        splash.Consent = BuildConsent(consentCanvas);
+        splash.Consent = BuildConsent(consentCanvas, Mirror.For(scene.World));
     }
 
     static void BuildBackdrop(SceneObject canvas)
@@ -116,7 +116,8 @@ public static class SplashSceneBuilder
         return blocker.Owner;
     }
 
-    static SceneObject BuildConsent(SceneObject canvas)
+    /// <summary>The consent dialog; its answers run YES, NO, DECLINE in reading order, so from the right in Arabic.</summary>
+    static SceneObject BuildConsent(SceneObject canvas, Mirror mirror)
     {
         var root = Fill(canvas, "Consent");
         var consent = root.Add<ConsentScript>();
@@ -130,13 +131,15 @@ public static class SplashSceneBuilder
             UiTextAlign.Center, Accent);
         for (int i = 0; i < TextKeys.ConsentBody.Length; i++)
             Label(panel.Owner, $"Body {i + 1}", TextKeys.ConsentBody[i], TopCentre, TopCentre, new Vector2(0f, 84f + i * 30f), new Vector2(640f, 28f), 19f);
-        var yes = Button(panel.Owner, "Yes", BottomCentre, BottomCentre, new Vector2(-210f, -86f), new Vector2(190f, 56f), null,
+        var yes = Button(panel.Owner, "Yes", BottomCentre, BottomCentre, new Vector2(mirror.X(-210f), -86f), new Vector2(190f, 56f), null,
             TextKeys.ConsentYes, Go, 24f);
         yes.Click.Add(consent.Yes);
+        // The focus starts on YES on whichever side it stands.
+        yes.FocusFirst = true;
         var no = Button(panel.Owner, "No", BottomCentre, BottomCentre, new Vector2(0f, -86f), new Vector2(190f, 56f), null,
             TextKeys.ConsentNo, Accent, 24f);
         no.Click.Add(consent.No);
-        var decline = Button(panel.Owner, "Decline", BottomCentre, BottomCentre, new Vector2(210f, -86f), new Vector2(190f, 56f), null,
+        var decline = Button(panel.Owner, "Decline", BottomCentre, BottomCentre, new Vector2(mirror.X(210f), -86f), new Vector2(190f, 56f), null,
             TextKeys.ConsentDecline, Colour.FromHex("#5A6475"), 24f);
         decline.Click.Add(consent.Decline);
         var privacy = Button(panel.Owner, "PrivacyPolicy", BottomCentre, BottomCentre, new Vector2(0f, -24f), new Vector2(300f, 40f), null,

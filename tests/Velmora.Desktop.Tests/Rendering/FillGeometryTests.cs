@@ -32,13 +32,17 @@ public class FillGeometryTests
     }
 
     [Theory]
-    [InlineData(UiFillMethod.None, 0.3f, 0f, 0f, 1f, 1f)]
-    [InlineData(UiFillMethod.Horizontal, 0.3f, 0f, 0f, 0.3f, 1f)]  // grows from the left
-    [InlineData(UiFillMethod.Vertical, 0.3f, 0f, 0.7f, 1f, 1f)]    // grows from the bottom
-    [InlineData(UiFillMethod.Horizontal, -1f, 0f, 0f, 0f, 1f)]
-    public void Straight_fills_show_a_part_of_the_rectangle(UiFillMethod method, float amount, float minX, float minY, float maxX, float maxY)
+    [InlineData(UiFillMethod.None, UiFillOrigin.Near, 0.3f, 0f, 0f, 1f, 1f)]
+    [InlineData(UiFillMethod.None, UiFillOrigin.Far, 0.3f, 0f, 0f, 1f, 1f)]
+    [InlineData(UiFillMethod.Horizontal, UiFillOrigin.Near, 0.3f, 0f, 0f, 0.3f, 1f)]  // grows from the left
+    [InlineData(UiFillMethod.Horizontal, UiFillOrigin.Far, 0.3f, 0.7f, 0f, 1f, 1f)]   // grows from the right
+    [InlineData(UiFillMethod.Vertical, UiFillOrigin.Near, 0.3f, 0f, 0.7f, 1f, 1f)]    // grows from the bottom
+    [InlineData(UiFillMethod.Vertical, UiFillOrigin.Far, 0.3f, 0f, 0f, 1f, 0.3f)]     // grows from the top
+    [InlineData(UiFillMethod.Horizontal, UiFillOrigin.Near, -1f, 0f, 0f, 0f, 1f)]
+    [InlineData(UiFillMethod.Horizontal, UiFillOrigin.Far, 2f, 0f, 0f, 1f, 1f)]
+    public void Straight_fills_show_a_part_of_the_rectangle(UiFillMethod method, UiFillOrigin origin, float amount, float minX, float minY, float maxX, float maxY)
     {
-        var (min, max) = FillGeometry.ShownRectangle(method, amount);
+        var (min, max) = FillGeometry.ShownRectangle(method, amount, origin);
         Assert.Equal((new Vector2(minX, minY), new Vector2(maxX, maxY)), (min, max));
     }
 

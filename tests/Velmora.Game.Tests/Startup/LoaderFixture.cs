@@ -58,7 +58,8 @@ sealed class LoaderFixture : IDisposable
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    public LoaderFixture(Uri server, string dataFolder, MemoryPreferenceStore preferences, bool network = true, bool autoStart = true)
+    public LoaderFixture(Uri server, string dataFolder, MemoryPreferenceStore preferences, bool network = true, bool autoStart = true,
+        int language = LanguageFiles.English)
     {
         DataFolder = dataFolder;
         Preferences = preferences;
@@ -77,6 +78,7 @@ sealed class LoaderFixture : IDisposable
         PointAt(server);
         Host.AddScene(AssetsLoadingSceneBuilder.SceneName, AssetsLoadingSceneBuilder.Build);
         Host.AddScene(MenuStandIn, _ => { });
+        GameSession.Of(world).language_id = language;
         Host.Load(AssetsLoadingSceneBuilder.SceneName);
         Loader = world.FindComponent<AssetsLoadingScript>()!;
     }

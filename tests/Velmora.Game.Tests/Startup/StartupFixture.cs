@@ -1,4 +1,5 @@
 using Velmora.Game.Ads;
+using Velmora.Game.Localization;
 using Velmora.Game.Startup;
 using Velmora.Game.State;
 using Velmora.Game.Tests.Flows;
@@ -11,13 +12,15 @@ namespace Velmora.Game.Tests.Startup;
 
 /// <summary>
 /// The splash scene at build position 0 and a stand-in menu at 1, at 0.01 s frames so the waits land
-/// on whole frames; the network is whatever the test says, the ad manager records its calls.
+/// on whole frames; the network is whatever the test says, the ad manager records its calls; in English
+/// unless a language id is given.
 /// </summary>
 sealed class StartupFixture
 {
     public const string MenuStandIn = "Menu";
 
-    public StartupFixture(bool network = true, bool consentAnswered = true, MemoryPreferenceStore? preferences = null)
+    public StartupFixture(bool network = true, bool consentAnswered = true, MemoryPreferenceStore? preferences = null,
+        int language = LanguageFiles.English)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
         if (consentAnswered) Preferences.SetInt(PreferenceKeys.ShowConsent, 1);
@@ -26,6 +29,7 @@ sealed class StartupFixture
         Host.World.Services.Set<IAdsManager>(Ads);
         Host.AddScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         Host.AddScene(MenuStandIn, _ => { });
+        GameSession.Of(Host.World).language_id = language;
         Host.Load(SplashSceneBuilder.SceneName);
     }
 

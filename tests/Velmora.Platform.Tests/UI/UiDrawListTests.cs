@@ -121,4 +121,21 @@ public class UiDrawListTests
         Assert.Equal((Vector2.Zero, new Vector2(400, 80), 60f, UiTextAlign.Right, "DejaVuSans"),
             (caption.Position, caption.Size, caption.FontSize, caption.Align, caption.Font));
     }
+
+    [Theory]
+    [InlineData(UiFillOrigin.Near)]
+    [InlineData(UiFillOrigin.Far)]
+    public void A_filled_image_hands_its_fill_origin_to_the_renderer(UiFillOrigin origin)
+    {
+        var host = UiFixture.Run(scene =>
+        {
+            var bar = UiFixture.Image(UiFixture.Canvas(scene), "bar", new(10, 20), new(300, 30));
+            bar.Fill = UiFillMethod.Horizontal;
+            bar.FillAmount = 0.4f;
+            bar.FillOrigin = origin;
+        });
+
+        var image = Collect(host).Single();
+        Assert.Equal((UiFillMethod.Horizontal, 0.4f, origin), (image.Fill, image.FillAmount, image.FillOrigin));
+    }
 }
