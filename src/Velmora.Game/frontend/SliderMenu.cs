@@ -251,11 +251,27 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
         }
     }
 
-    AutoType_Org? StoryOf(int card) => LevelThumbnails[card].FindInChildren<AutoType_Org>(includeInactive: true);
+    AutoType_Org? StoryOf(int card) => CardParts()[card].Story;
 
-    FadeImage? HighlightOf(int card) => LevelThumbnails[card].FindInChildren<FadeImage>(includeInactive: true);
+    FadeImage? HighlightOf(int card) => CardParts()[card].Highlight;
+
+    /// <summary>Each card's story and highlight, found once: the notification runs every frame of a move, and a search allocates.</summary>
+    (AutoType_Org? Story, FadeImage? Highlight)[] CardParts()
+    {
+        if (_cardParts is { } parts && parts.Length == LevelThumbnails.Count) return parts;
+        parts = new (AutoType_Org?, FadeImage?)[LevelThumbnails.Count];
+        for (int j = 0; j < parts.Length; j++)
+            parts[j] = (LevelThumbnails[j].FindInChildren<AutoType_Org>(includeInactive: true), LevelThumbnails[j].FindInChildren<FadeImage>(includeInactive: true));
+        return _cardParts = parts;
+    }
+
+    (AutoType_Org? Story, FadeImage? Highlight)[]? _cardParts;
 
     static float Alpha(FadeImage fade) => fade.Get<UiImage>()?.Alpha ?? 0f;
 
-    protected override void OnCopied() => LevelThumbnails = new List<SceneObject>(LevelThumbnails);
+    protected override void OnCopied()
+    {
+        LevelThumbnails = new List<SceneObject>(LevelThumbnails);
+        _cardParts = null;
+    }
 }
