@@ -37,6 +37,13 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
     public New_LeaderBoard? leaderboard;
     public bool inTransition = true;
 
+    /// <summary>
+    /// Arabic: the strip hangs from the window's right edge and runs leftwards, so the next level
+    /// lies to the left; the left key and a drag to the right bring it in. k, v and the bands keep
+    /// their meaning either way.
+    /// </summary>
+    public bool RightToLeft;
+
     float _v;
     long _liveSince = -1;
     bool _dragging, _barDragged;
@@ -171,8 +178,11 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
     {
         if (ScrollContent is null) return;
         var at = ScrollContent.Position;
-        ScrollContent.Position = at with { X = -v * n * Pitch };
+        ScrollContent.Position = at with { X = Forward * -v * n * Pitch };
     }
+
+    /// <summary>The screen's x sign of the way towards the next level.</summary>
+    float Forward => RightToLeft ? -1f : 1f;
 
     void ReadPlayer()
     {
@@ -186,8 +196,11 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
         if (Time.FrameCount <= _liveSince || Time.TimeScale == 0f) return;
         var actions = input.Actions;
         float wheel = input.Axis(InputState.MouseScrollWheel);
-        if (actions.WasPressed(MenuActions.NavigateRight) || wheel < 0f) NextButton();
-        else if (actions.WasPressed(MenuActions.NavigateLeft) || wheel > 0f) PreviousButton();
+        // The wheel's way is not a side of the screen: down is next in either language.
+        var towardsNext = RightToLeft ? MenuActions.NavigateLeft : MenuActions.NavigateRight;
+        var towardsPrevious = RightToLeft ? MenuActions.NavigateRight : MenuActions.NavigateLeft;
+        if (actions.WasPressed(towardsNext) || wheel < 0f) NextButton();
+        else if (actions.WasPressed(towardsPrevious) || wheel > 0f) PreviousButton();
         else if (actions.WasPressed(MenuActions.Confirm) && !World.Ui.FocusVisible) sO?.PlaySelectedOpponent();
         Drag(input);
     }
@@ -205,7 +218,7 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
         if (input.PointerHeld)
         {
             float travel = n * Pitch;
-            if (travel > 0f) v = _dragStartV - (point.X - _dragStartX) / travel;
+            if (travel > 0f) v = _dragStartV - Forward * (point.X - _dragStartX) / travel;
             ContentDrag();
         }
         if (input.PointerReleased || !input.PointerHeld)
@@ -238,11 +251,27 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
         }
     }
 
-    AutoType_Org? StoryOf(int card) => LevelThumbnails[card].FindInChildren<AutoType_Org>(includeInactive: true);
+    AutoType_Org? StoryOf(int card) => CardParts()[card].Story;
 
-    FadeImage? HighlightOf(int card) => LevelThumbnails[card].FindInChildren<FadeImage>(includeInactive: true);
+    FadeImage? HighlightOf(int card) => CardParts()[card].Highlight;
+
+    /// <summary>Each card's story and highlight, found once: the notification runs every frame of a move, and a search allocates.</summary>
+    (AutoType_Org? Story, FadeImage? Highlight)[] CardParts()
+    {
+        if (_cardParts is { } parts && parts.Length == LevelThumbnails.Count) return parts;
+        parts = new (AutoType_Org?, FadeImage?)[LevelThumbnails.Count];
+        for (int j = 0; j < parts.Length; j++)
+            parts[j] = (LevelThumbnails[j].FindInChildren<AutoType_Org>(includeInactive: true), LevelThumbnails[j].FindInChildren<FadeImage>(includeInactive: true));
+        return _cardParts = parts;
+    }
+
+    (AutoType_Org? Story, FadeImage? Highlight)[]? _cardParts;
 
     static float Alpha(FadeImage fade) => fade.Get<UiImage>()?.Alpha ?? 0f;
 
-    protected override void OnCopied() => LevelThumbnails = new List<SceneObject>(LevelThumbnails);
+    protected override void OnCopied()
+    {
+        LevelThumbnails = new List<SceneObject>(LevelThumbnails);
+        _cardParts = null;
+    }
 }

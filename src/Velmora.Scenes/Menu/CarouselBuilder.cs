@@ -16,6 +16,7 @@ namespace Velmora.Scenes.Menu;
 /// The opponent selection: in <c>RivalSelection</c> a clipped strip of one card per level (its
 /// number, rival, prize, story, defeated mark and lock), the rival's name and play; in
 /// <c>RivalsEnvironment</c> the opponents' cars on a turning stand, one shown at a time.
+/// Right to left, the strip, its scrollbar and the arrows are mirrored: level 1 stands at the right.
 /// </summary>
 public static class CarouselBuilder
 {
@@ -28,7 +29,7 @@ public static class CarouselBuilder
 
     static readonly Colour CardColour = Colour.FromHex("#141A26E6"), LockColour = Colour.FromHex("#05070BC8");
 
-    public static SliderMenu Build(MenuBuildContext menu)
+    public static SliderMenu Build(MenuBuildContext menu, bool rightToLeft)
     {
         var scene = menu.Scene;
         var panel = menu.RivalSelection;
@@ -43,6 +44,7 @@ public static class CarouselBuilder
         slider.Element_Width = CardWidth;
         slider.Element_Height = CardHeight;
         slider.Element_Margin = CardMargin;
+        slider.RightToLeft = rightToLeft;
         board.opponentNames = menu.Content.RivalNames();
         board.cars = OpponentCars(menu);
 
@@ -52,11 +54,14 @@ public static class CarouselBuilder
         var window = Node(panel, "Viewport", Centre, Centre, new Vector2(0f, 46f), new Vector2(WindowWidth, CardHeight * slider.Element_Scale + 16f));
         window.Add<UiClip>();
         slider.Viewport = window.Get<UiRect>();
-        var strip = Node(window, "ScrollContent", MiddleLeft, MiddleLeft, Vector2.Zero, new Vector2(WindowWidth, CardHeight));
+        // The strip hangs from the window's edge where the levels start.
+        var start = rightToLeft ? MiddleRight : MiddleLeft;
+        var strip = Node(window, "ScrollContent", start, start, Vector2.Zero, new Vector2(WindowWidth, CardHeight));
         var layout = strip.Add<UiLayoutGroup>();
+        layout.Reverse = rightToLeft;
         float pitch = CardWidth + 2f * CardMargin;
         // One empty pitch before the first card, so card 0 can stand in the middle of the window.
-        layout.Padding = new UiPadding(pitch + CardMargin, 0f, 0f, 0f);
+        layout.Padding = rightToLeft ? new UiPadding(0f, 0f, pitch + CardMargin, 0f) : new UiPadding(pitch + CardMargin, 0f, 0f, 0f);
         layout.Spacing = 2f * CardMargin;
         slider.ScrollContent = strip.Get<UiRect>();
 
@@ -75,6 +80,7 @@ public static class CarouselBuilder
             new Vector2(WindowWidth - 40f, 8f), null, Colour.FromHex("#222A38"));
         var handle = Image(bar.Owner, "Handle", TopLeft, TopLeft, Vector2.Zero, Vector2.Zero, null, Accent);
         var scrollbar = bar.Owner.Add<UiScrollbar>();
+        scrollbar.Direction = rightToLeft ? UiAxisDirection.RightToLeft : UiAxisDirection.LeftToRight;
         scrollbar.HandleRect = handle.Owner.Get<UiRect>();
         scrollbar.Size = 1f / board.opponentNames.Length;
         scrollbar.TargetGraphic = handle;
@@ -83,8 +89,10 @@ public static class CarouselBuilder
         slider.HorizontalScrollBar = scrollbar;
         slider.Enable_Show_ScrollBar = true;
 
-        var previous = Button(panel, "Previous", Centre, Centre, new Vector2(-WindowWidth / 2f - 44f, 46f), new Vector2(56f, 56f), null, TextKeys.CarouselPrevious, Accent, 30f);
-        var next = Button(panel, "Next", Centre, Centre, new Vector2(WindowWidth / 2f + 44f, 46f), new Vector2(56f, 56f), null, TextKeys.CarouselNext, Accent, 30f);
+        // Next stands on the side the next level comes from; each language's file gives its arrow.
+        float nextSide = (rightToLeft ? -1f : 1f) * (WindowWidth / 2f + 44f);
+        var previous = Button(panel, "Previous", Centre, Centre, new Vector2(-nextSide, 46f), new Vector2(56f, 56f), null, TextKeys.CarouselPrevious, Accent, 30f);
+        var next = Button(panel, "Next", Centre, Centre, new Vector2(nextSide, 46f), new Vector2(56f, 56f), null, TextKeys.CarouselNext, Accent, 30f);
         previous.Navigable = next.Navigable = false;
         previous.Click.Add(slider.PreviousButton);
         next.Click.Add(slider.NextButton);

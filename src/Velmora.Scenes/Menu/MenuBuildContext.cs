@@ -1,4 +1,6 @@
+using Velmora.Game;
 using Velmora.Game.Frontend;
+using Velmora.Game.Localization;
 using Velmora.Platform;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -20,4 +22,8 @@ public sealed record MenuBuildContext(
     SceneObject CarsSelectionEnvironment,
     SceneObject RivalSelection,
     SceneObject RivalsEnvironment,
-    GameWorld World);
+    GameWorld World)
+{
+    /// <summary>The run's language reads right to left (Arabic), so the screens mirror their rows.</summary>
+    public bool RightToLeft => LanguageFiles.IsArabic(GameSession.Of(World).language_id);
+}

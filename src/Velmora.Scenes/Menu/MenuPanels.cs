@@ -11,6 +11,6 @@ public static class MenuPanels
         // The world's content chain, so a bundle's cars bring their own numbers; the shipped folder otherwise.
         var content = menu.World.Services.Get<ContentResolver>() ?? ContentLocator.Open(menu.World.Log);
         GarageBuilder.Build(menu, GarageTable.Load(content));
-        CarouselBuilder.Build(menu);
+        CarouselBuilder.Build(menu, menu.RightToLeft);
     }
 }

@@ -11,12 +11,14 @@ namespace Velmora.Game.Tests.Carousel;
 /// <summary>The opponent carousel over the real ten cards: where it opens, its bands, what moves it, and play only on open levels.</summary>
 public class CarouselTests
 {
-    static MenuSetFixture Carousel(int? levelsUnlocked = null, int lastPlayed = 0, Action<MenuSetFixture>? before = null)
+    const int English = 0, Arabic = 1;
+
+    static MenuSetFixture Carousel(int? levelsUnlocked = null, int lastPlayed = 0, Action<MenuSetFixture>? before = null, int language = English)
     {
         var menu = new MenuSetFixture(saved =>
         {
             if (levelsUnlocked is { } l) saved.LevelsUnlocked = l;
-        });
+        }, language: language);
         MainMenuController.currentLevel = lastPlayed;
         before?.Invoke(menu);
         menu.ShowCarousel();
@@ -126,15 +128,25 @@ public class CarouselTests
         Assert.NotEmpty(slider.LevelThumbnails[8].FindDescendant("Story")!.Get<UiText>()!.Text);
     }
 
-    public static TheoryData<string> Movers() => new() { "wheel", "key", "pad", "button", "drag" };
+    public static TheoryData<string, int> Movers()
+    {
+        var movers = new TheoryData<string, int>();
+        foreach (int language in new[] { English, Arabic })
+            foreach (string mover in new[] { "wheel", "key", "pad", "button", "drag" })
+                movers.Add(mover, language);
+        return movers;
+    }
 
     [Theory]
     [MemberData(nameof(Movers))]
-    public void The_wheel_the_keys_the_pad_the_buttons_and_a_drag_each_move_it_one_card(string mover)
+    public void The_wheel_the_keys_the_pad_the_buttons_and_a_drag_each_move_it_one_card_the_way_the_language_reads(string mover, int language)
     {
-        var menu = Carousel(levelsUnlocked: 10, lastPlayed: 3);
+        var menu = Carousel(levelsUnlocked: 10, lastPlayed: 3, language: language);
         var slider = menu.Carousel;
         var host = menu.Host;
+        bool arabic = language == Arabic;
+        // The screen's side the next level comes from: Arabic reads from the right, so it lies left.
+        float nextSide = arabic ? -1f : 1f;
         Assert.Equal(3, slider.Focused);
         switch (mover)
         {
@@ -144,26 +156,26 @@ public class CarouselTests
                 host.Input.SetAxis(InputState.MouseScrollWheel, 0f);
                 break;
             case "key":
-                menu.Key(Key.Right);
+                menu.Key(arabic ? Key.Left : Key.Right);
                 break;
             case "pad":
-                menu.Key(Key.GamepadRight);
+                menu.Key(arabic ? Key.GamepadLeft : Key.GamepadRight);
                 break;
             case "button":
                 host.TapOn(menu.RivalSelection.FindDescendant("Next")!);
                 break;
             case "drag":
-                // Grab the strip and pull it one card's width to the left.
+                // Grab the strip and pull it one card's width away from the side the next card comes from.
                 UiLayout.TryGetCentre(slider.Viewport!.Owner, out var centre);
                 var fit = host.World.Ui.Fit;
                 host.Input.PointerDown(fit.ToWindow(centre));
                 host.RunFrame();
                 for (int i = 1; i <= 10; i++)
                 {
-                    host.Input.PointerMove(fit.ToWindow(centre - new Vector2(i * 21.8f, 0f)));
+                    host.Input.PointerMove(fit.ToWindow(centre - new Vector2(nextSide * i * 21.8f, 0f)));
                     host.RunFrame();
                 }
-                host.Input.PointerUp(fit.ToWindow(centre - new Vector2(218f, 0f)));
+                host.Input.PointerUp(fit.ToWindow(centre - new Vector2(nextSide * 218f, 0f)));
                 break;
         }
         host.RunFrames(120);
@@ -172,6 +184,65 @@ public class CarouselTests
         Assert.Equal(5, menu.Play.current);
         Assert.Equal(TestContent.Race.RivalNames()[4], MainMenuController.opponentName);
     }
+
+    [Theory]
+    [InlineData(English, Key.Right, Key.Left)]
+    [InlineData(Arabic, Key.Left, Key.Right)]
+    public void The_strip_runs_the_way_the_language_reads_and_the_keys_follow_it(int language, Key towardsNext, Key towardsPrevious)
+    {
+        var menu = Carousel(levelsUnlocked: 10, lastPlayed: 3, language: language);
+        var slider = menu.Carousel;
+        float nextSide = language == Arabic ? -1f : 1f;
+        float X(int card) => CanvasCentre(slider.LevelThumbnails[card]).X;
+
+        menu.Key(towardsNext);
+        menu.Host.RunFrames(120);
+        Assert.Equal(4, slider.Focused);
+        Assert.Equal(5, menu.Play.current);
+        Assert.Equal(nextSide * (slider.Element_Width + 2f * slider.Element_Margin), X(4) - X(3), 1);
+        // The focused card is the one standing in the window's middle.
+        Assert.Equal(CanvasCentre(slider.Viewport!.Owner).X, X(4), 1);
+
+        menu.Key(towardsPrevious);
+        menu.Host.RunFrames(120);
+        Assert.Equal(3, slider.Focused);
+        Assert.Equal(4, menu.Play.current);
+        Assert.Equal(CanvasCentre(slider.Viewport.Owner).X, X(3), 1);
+    }
+
+    [Theory]
+    [InlineData(English)]
+    [InlineData(Arabic)]
+    public void The_next_arrow_and_the_scrollbars_start_stand_on_the_sides_the_language_reads_from(int language)
+    {
+        var menu = Carousel(language: language);
+        var panel = menu.RivalSelection;
+        float nextSide = language == Arabic ? -1f : 1f;
+        float window = CanvasCentre(menu.Carousel.Viewport!.Owner).X;
+        Assert.Equal(nextSide, MathF.Sign(CanvasCentre(panel.FindDescendant("Next")!).X - window));
+        Assert.Equal(-nextSide, MathF.Sign(CanvasCentre(panel.FindDescendant("Previous")!).X - window));
+        // Each arrow points the way its cards move.
+        Assert.Equal(nextSide > 0 ? ">" : "<", CaptionOf(panel, "Next"));
+        Assert.Equal(nextSide > 0 ? "<" : ">", CaptionOf(panel, "Previous"));
+
+        // On level 1 the handle stands at the bar's starting end, on level 10 at the other.
+        var bar = panel.FindDescendant("HorizontalScrollBar")!;
+        var handle = bar.FindDescendant("Handle")!;
+        Assert.Equal(-nextSide, MathF.Sign(CanvasCentre(handle).X - CanvasCentre(bar).X));
+        for (int i = 0; i < 9; i++) menu.Carousel.NextButton();
+        menu.Host.RunFrames(150);
+        Assert.Equal(9, menu.Carousel.Focused);
+        Assert.Equal(nextSide, MathF.Sign(CanvasCentre(handle).X - CanvasCentre(bar).X));
+    }
+
+    static Vector2 CanvasCentre(Velmora.Platform.Objects.SceneObject obj)
+    {
+        Assert.True(UiLayout.TryGetCentre(obj, out var centre));
+        return centre;
+    }
+
+    static string CaptionOf(Velmora.Platform.Objects.SceneObject panel, string button) =>
+        panel.FindDescendant(button)!.FindDescendant("Caption")!.Get<UiText>()!.Text;
 
     [Fact]
     public void Under_a_dialog_that_stopped_the_game_the_keys_neither_move_it_nor_play()

@@ -14,7 +14,8 @@ namespace Velmora.Game.Tests.Garage;
 /// <summary>
 /// A menu scene holding only what the garage and the carousel need: a canvas, the controller and
 /// the four panel roots, filled by the real builders from the game's content. Progress is set
-/// before the scene is loaded; the store outlives a reload, as the player's file does.
+/// before the scene is loaded, and so is the run's language (0 English, 1 Arabic); the store
+/// outlives a reload, as the player's file does.
 /// </summary>
 sealed class MenuSetFixture
 {
@@ -22,9 +23,10 @@ sealed class MenuSetFixture
     public MainMenuController Controller = null!;
     public SceneObject CarSelectPanel = null!, CarsSelectionEnvironment = null!, RivalSelection = null!, RivalsEnvironment = null!;
 
-    public MenuSetFixture(Action<SavedPlayerState>? progress = null, IPreferenceStore? store = null)
+    public MenuSetFixture(Action<SavedPlayerState>? progress = null, IPreferenceStore? store = null, int language = 0)
     {
         Host = new HeadlessHost(store ?? new MemoryPreferenceStore());
+        GameSession.Of(Host.World).language_id = language;
         Host.World.Services.Set(ContentLocator.Open(Host.World.Log));
         // Play starts races, which come from the gameplay bundle.
         TestBundle.LoadInto(Host.World);
