@@ -143,8 +143,10 @@ internal sealed class UiRenderer
             UiTextAlign.Right => size.X - textSize.X,
             _ => (size.X - textSize.X) / 2f,
         };
-        // Texts sit centred in their rectangle's height.
-        var boxTopLeft = fit.ToWindow(command.Position) + new Vector2(left, (size.Y - textSize.Y) / 2f);
+        // Texts sit centred in their rectangle's height; a wrapped block reads from the top, so lines
+        // added as it grows (a typewriter) do not push the first ones up.
+        float top = command.Wrap ? 0f : (size.Y - textSize.Y) / 2f;
+        var boxTopLeft = fit.ToWindow(command.Position) + new Vector2(left, top);
         bool upright = command.RotationDegrees == 0f;
         // Upright text starts on a whole pixel, so each glyph's quarter-pixel picture lands where it was painted.
         if (upright) boxTopLeft = new Vector2(MathF.Round(boxTopLeft.X), MathF.Round(boxTopLeft.Y));

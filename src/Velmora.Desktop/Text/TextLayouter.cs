@@ -77,9 +77,23 @@ internal sealed class TextLayouter
             var atlas = atlases.For(run.Typeface, key.PixelSize);
             var glyphs = run.Glyphs;
             var positions = run.GlyphPositions;
-            for (int i = 0; i < glyphs.Length; i++) into.Add(new PlacedGlyph(atlas, glyphs[i], positions[i].X, positions[i].Y));
+            for (int i = 0; i < glyphs.Length; i++)
+                if (IsDrawn(run, i)) into.Add(new PlacedGlyph(atlas, glyphs[i], positions[i].X, positions[i].Y));
         }
         into.Finish(block.MeasuredWidth, block.MeasuredHeight, rightToLeft, align);
         return block;
     }
+
+    /// <summary>
+    /// Whether glyph <paramref name="glyph"/> of the run is drawn: a line break breaks the line and
+    /// is not, since shaped it would show as the font's missing-glyph box.
+    /// </summary>
+    public static bool IsDrawn(FontRun run, int glyph)
+    {
+        int at = run.Clusters[glyph] - run.Start;
+        var codePoints = run.CodePoints;
+        return at < 0 || at >= codePoints.Length || !IsLineBreak(codePoints[at]);
+    }
+
+    static bool IsLineBreak(int codePoint) => codePoint is '\n' or '\r' or 0x0B or 0x0C or 0x85 or 0x2028 or 0x2029;
 }

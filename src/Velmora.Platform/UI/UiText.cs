@@ -22,6 +22,6 @@ public sealed class UiText : UiGraphic
     /// <summary>Font name in the content folder; null for the default font.</summary>
     public string? Font;
 
-    /// <summary>Breaks the text into lines between words so it fits the rectangle's width; otherwise it stays one line.</summary>
+    /// <summary>Breaks the text into lines between words so it fits the rectangle's width, the block standing at the rectangle's top; otherwise it stays one line, centred in the height.</summary>
     public bool Wrap;
 }

@@ -41,6 +41,26 @@ public sealed class TextLayouterTests : IDisposable
         Assert.Equal((expectedRightToLeft, expectedAlign), (rightToLeft, resolved));
     }
 
+    [Theory]
+    [InlineData("Races the harbour road every night for pocket money. \n")]
+    [InlineData("يسابق على طريق الميناء كل ليلة من أجل مصروفه. \n")]
+    [InlineData("One line \nand the next \n")]
+    public void A_wrapped_text_breaks_into_lines_and_draws_no_box_for_a_line_break(string text)
+    {
+        var block = new TextLayouter(_fonts).Layout(new TextKey(text, null, 20, UiTextDirection.FromText, UiTextAlign.Start, WrapWidth: 200),
+            out _, out _);
+        Assert.True(block.LineCount >= 2, $"{block.LineCount} line(s)");
+        Assert.True(block.MeasuredWidth <= 200f, $"{block.MeasuredWidth} px wide");
+        int breaks = 0;
+        foreach (var run in block.FontRuns)
+            for (int i = 0; i < run.Glyphs.Length; i++)
+            {
+                if (!TextLayouter.IsDrawn(run, i)) breaks++;
+                else Assert.NotEqual((ushort)0, run.Glyphs[i]); // the missing-glyph box
+            }
+        Assert.Equal(text.Count(c => c == '\n'), breaks);
+    }
+
     [Fact]
     public void Arabic_letters_go_to_the_Arabic_font_and_neutrals_stay_with_their_run()
     {

@@ -70,6 +70,14 @@ public class DesktopApplicationServicesTests
     [Fact]
     public void Reachability_answers_arrive_with_a_frame_and_are_served_until_stale_then_probed_again_in_the_background()
     {
+        // The port is let go between the two halves; a connection elsewhere on the machine may take it
+        // in that moment, and then the whole story is told again on a new port.
+        for (int attempt = 1; !ReachableThenRefused(); attempt++)
+            Assert.True(attempt < 5, "the released port was taken by another socket five times running");
+    }
+
+    bool ReachableThenRefused()
+    {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var clock = new ManualClock();
@@ -90,7 +98,14 @@ public class DesktopApplicationServicesTests
         // Hold the port bound but not listening: probes are refused, and no other test's server can take it.
         using var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         holder.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
-        holder.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        try
+        {
+            holder.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            return false;
+        }
         clock.Advance(monitor.CacheTime / 2);
         Assert.Equal(NetworkReachability.Reachable, monitor.Current);
         Assert.False(monitor.IsProbing);
@@ -101,6 +116,7 @@ public class DesktopApplicationServicesTests
         WaitForAnswerPosted(host);
         host.RunFrame();
         Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
+        return true;
     }
 
     [Fact]
