@@ -25,7 +25,7 @@ public static partial class RaceHudBuilder
 
         // Pause.
         var pause = Card(overlay, "Level_Pause", TextKeys.Paused, Accent, out var pauseScreen);
-        Row(pause, 0, Mirror.None, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
+        Row(pause, 0, mirror, ("RESUME", TextKeys.Resume, ui.Btn_Resume), ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         Label(pause, "Keys", TextKeys.KeysSummary, BottomCentre, BottomCentre, new Vector2(0f, -14f), new Vector2(560f, 24f), 14f, UiTextAlign.Center,
             Colour.White.WithAlpha(0.7f), arguments: new[] { keys.Accelerate, keys.GearUp, keys.GearDown, keys.Pause });
         ui.Level_Pause = pauseScreen;

@@ -5,7 +5,7 @@ using Velmora.Platform.Input;
 
 namespace Velmora.Game.Tests.Results;
 
-/// <summary>The level-complete and level-failed screens read from the right in Arabic: columns, headers and buttons.</summary>
+/// <summary>The level-complete, level-failed and pause screens read from the right in Arabic: columns, headers and buttons.</summary>
 public class ResultsReadingOrderTests
 {
     [Fact]
@@ -14,9 +14,11 @@ public class ResultsReadingOrderTests
         var english = new RaceFixture("3");
         var englishComplete = english.UI.Level_Complete!;
         var englishFail = english.UI.Level_Fail!;
+        var englishPause = english.UI.Level_Pause!;
         var arabic = new RaceFixture("3", language: LanguageFiles.Arabic);
         var arabicComplete = arabic.UI.Level_Complete!;
         var arabicFail = arabic.UI.Level_Fail!;
+        var arabicPause = arabic.UI.Level_Pause!;
 
         ReadingOrder.AssertMirrored(englishComplete, arabicComplete,
             (true, ["PlayerRow/player_Name", "PlayerRow/race_Time", "PlayerRow/top_Speed"]),
@@ -28,6 +30,8 @@ public class ResultsReadingOrderTests
             (true, ["PlayerRow/player_Name", "PlayerRow/race_Time", "PlayerRow/top_Speed"]),
             (true, ["HeaderTime", "HeaderSpeed"]),
             (true, ["Btn_RETRY", "Btn_MENU"]));
+        ReadingOrder.AssertMirrored(englishPause, arabicPause,
+            (true, ["Btn_RESUME", "Btn_RESTART", "Btn_MENU"]));
     }
 
     [Theory]
