@@ -56,6 +56,9 @@ public sealed class UiSystem
     /// <summary>Whether the focus is shown: after keyboard or gamepad navigation, until the pointer is pressed.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>The focus was moved by the UI itself, its control gone, and not by the player since.</summary>
+    bool _focusDisplaced;
+
     /// <summary>Whether a widget can take the focus now: live, navigable, interactable, and reached by a press at its centre.</summary>
     public bool IsReachable(UiSelectable widget) =>
         widget is { IsLive: true, Navigable: true } && widget.IsInteractableInHierarchy
@@ -151,15 +154,29 @@ public sealed class UiSystem
     void HandleNavigation(ActionInput actions)
     {
         // A covered or hidden focus moves on at once while it is shown, so the player never loses it.
-        if (_focused is not null && !IsReachable(_focused)) _focused = FocusVisible ? FirstReachable() : null;
+        if (_focused is not null && !IsReachable(_focused))
+        {
+            _focused = FocusVisible ? FirstReachable() : null;
+            _focusDisplaced = _focused is not null;
+        }
+        else if (_focusDisplaced && _focused is { FocusFirst: false } && FirstReachable() is { FocusFirst: true } main)
+        {
+            // Pushed off the main control (a race that cannot start while its level is locked), the
+            // focus goes back once that control can be pressed again: confirm must not mean back.
+            _focused = main;
+            _focusDisplaced = false;
+        }
         FocusVisible &= _focused is not null;
 
         if (MoveAsked(actions) is { } direction)
         {
             // The first press shows the focus where it is (or on the first control) before moving it.
+            var before = _focused;
             if (!FocusVisible) _focused ??= FirstReachable();
             else if (!_focused!.HandleMove(direction)) _focused = Nearest(_focused, direction) ?? _focused;
             FocusVisible = _focused is not null;
+            // A move that found nowhere to go (left and right beside a carousel) leaves the focus where the UI put it.
+            if (_focused != before) _focusDisplaced = false;
         }
         if (FocusVisible && actions.WasPressed(MenuActions.Confirm)) _focused!.HandleSubmit();
     }

@@ -185,6 +185,27 @@ public class CarouselTests
         Assert.Equal(TestContent.Race.RivalNames()[4], MainMenuController.opponentName);
     }
 
+    [Fact]
+    public void Over_a_locked_level_the_keys_focus_leaves_the_race_control_and_comes_back_to_it_on_an_open_one()
+    {
+        var menu = Carousel(levelsUnlocked: 4, lastPlayed: 3);
+        var slider = menu.Carousel;
+        var focus = menu.Host.World.Ui;
+        menu.Key(Key.Down);
+        Assert.Equal("selectLeader", focus.Focused?.Owner.Name);
+
+        menu.Key(Key.Right);
+        menu.Host.RunFrames(120);
+        Assert.Equal(4, slider.Focused); // level 5, locked: the race control cannot be pressed
+        Assert.Equal("Back_Btn", focus.Focused?.Owner.Name);
+
+        menu.Key(Key.Left);
+        menu.Host.RunFrames(120);
+        Assert.Equal(3, slider.Focused);
+        // Confirm plays again rather than going back to the garage.
+        Assert.Equal("selectLeader", focus.Focused?.Owner.Name);
+    }
+
     [Theory]
     [InlineData(English, Key.Right, Key.Left)]
     [InlineData(Arabic, Key.Left, Key.Right)]

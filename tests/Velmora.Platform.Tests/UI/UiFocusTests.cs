@@ -77,6 +77,23 @@ public class UiFocusTests
         Assert.Same(g.PanelButton, g.Focused); // D is covered: the panel's one control reads first
     }
 
+    [Theory]
+    [InlineData(false, "D")]
+    [InlineData(true, "B")]
+    public void A_main_control_that_could_not_be_pressed_for_a_while_takes_the_focus_back_unless_the_player_moved_it(bool playerMoves, string then)
+    {
+        var g = Build();
+        g.D.FocusFirst = true;
+        g.Press(Key.Down);
+        g.D.Interactable = false;
+        g.Host.RunFrame();
+        Assert.Same(g.A, g.Focused);
+        if (playerMoves) g.Press(Key.Right);
+        g.D.Interactable = true;
+        g.Host.RunFrame();
+        Assert.Equal(then, g.Focused?.Owner.Name);
+    }
+
     [Fact]
     public void Confirm_clicks_the_focused_control_only_while_the_focus_is_shown()
     {
