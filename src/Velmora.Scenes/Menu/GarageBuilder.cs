@@ -85,8 +85,10 @@ public static class GarageBuilder
 
         var buy = Dialog(panel, "buyCarFromCoins", TextKeys.GarageBuyTitle);
         garage.buyQuestion = Text(buy.Box, "Question", "", TopCentre, TopCentre, new Vector2(0f, 70f), new Vector2(440f, 60f), 22f);
-        var yes = Button(buy.Box, "Yes", BottomCentre, BottomCentre, new Vector2(-100f, -20f), new Vector2(170f, 48f), null, TextKeys.GarageBuyYes, Go);
-        var no = Button(buy.Box, "No", BottomCentre, BottomCentre, new Vector2(100f, -20f), new Vector2(170f, 48f), null, TextKeys.GarageBuyNo, Stop);
+        // The answer that reads first (buy) takes the keys' first stop: at the left in English, the right in Arabic.
+        var yes = Button(buy.Box, "Yes", BottomCentre, BottomCentre, new Vector2(mirror.X(-100f), -20f), new Vector2(170f, 48f), null, TextKeys.GarageBuyYes, Go);
+        var no = Button(buy.Box, "No", BottomCentre, BottomCentre, new Vector2(mirror.X(100f), -20f), new Vector2(170f, 48f), null, TextKeys.GarageBuyNo, Stop);
+        yes.FocusFirst = true;
         yes.Click.Add(garage.yesBuyCarFromCoins);
         no.Click.Add(garage.noDontBuyFromCoin);
         garage.buyCarFromCoins = buy.Root;

@@ -36,11 +36,18 @@ public static class KeptDialogsBuilder
         var cancel = Button(panel.Card, "Cancel", BottomCentre, BottomCentre, new Vector2(-(ButtonWidth / 2f + 12f), -26f),
             new Vector2(ButtonWidth, ButtonHeight), null, TextKeys.ExitCancel, Go, 24f);
         cancel.Click.Add(dialog.exitclose);
+        cancel.FocusFirst = true;
+        Reading(cancel);
         var confirm = Button(panel.Card, "Confirm", BottomCentre, BottomCentre, new Vector2(ButtonWidth / 2f + 12f, -26f),
             new Vector2(ButtonWidth, ButtonHeight), null, TextKeys.ExitConfirm, Stop, 24f);
         confirm.Click.Add(dialog.Quit);
+        Reading(confirm);
         return dialog;
     }
+
+    /// <summary>The row turns round in a language that reads from the right, each time its dialog opens.</summary>
+    static void Reading(UiButton button) =>
+        button.Owner.Add<ReadingSide>().EnglishX = button.Get<UiRect>()!.Position.X;
 
     public static SC_Manager BuildRatePrompt(Scene scene, string rateLink)
     {
@@ -54,9 +61,12 @@ public static class KeptDialogsBuilder
         var notNow = Button(panel.Card, "RPU_NotNowButton", BottomCentre, BottomCentre, new Vector2(-(ButtonWidth / 2f + 12f), -26f),
             new Vector2(ButtonWidth, ButtonHeight), null, TextKeys.RateNotNow, Colour.FromHex("#3A4456"), 22f);
         notNow.Click.Add(prompt.RPU_NotNow);
+        notNow.FocusFirst = true;
+        Reading(notNow);
         var rate = Button(panel.Card, "RPU_RateButton", BottomCentre, BottomCentre, new Vector2(ButtonWidth / 2f + 12f, -26f),
             new Vector2(ButtonWidth, ButtonHeight), null, TextKeys.RateRate, Warn, 22f);
         rate.Click.Add(prompt.RPU_RateUS);
+        Reading(rate);
         prompt.RPU_NotNowButton = notNow;
         prompt.RPU_RateButton = rate;
         root.SetActive(false);

@@ -27,6 +27,8 @@ public class GarageReadingOrderTests
             (true, ["Ratings", "CarName", "CoinPlate"]),
             (true, ["CoinsLabel", "totalCoins"]),
             (false, ["Previous_Btn", "SelectCar_Btn", "Next_Btn"]));
+        ReadingOrder.AssertMirrored(english.CarSelectPanel.FindDescendant("buyCarFromCoins")!, arabic.CarSelectPanel.FindDescendant("buyCarFromCoins")!,
+            (true, ["Yes", "No"]));
 
         // What the renderer is handed: the same share of each bar, grown from the other end.
         var englishBars = Bars(english);

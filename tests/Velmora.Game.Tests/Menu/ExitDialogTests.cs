@@ -27,6 +27,34 @@ public sealed class ExitDialogTests
     }
 
     [Fact]
+    public void The_kept_dialog_turns_its_row_round_when_it_opens_in_a_language_that_reads_from_the_right()
+    {
+        var (race, _) = RunningRace();
+        var dialog = Dialog(race);
+        var focus = race.Host.World.Ui;
+        float StayMinusQuit()
+        {
+            UiLayout.TryGetCentre(dialog.ExitPanel!.FindDescendant("Cancel")!, out var stay);
+            UiLayout.TryGetCentre(dialog.ExitPanel!.FindDescendant("Confirm")!, out var quit);
+            return stay.X - quit.X;
+        }
+
+        dialog.Exit();
+        race.Host.RunFrame();
+        Assert.True(StayMinusQuit() < 0f, "in English STAY stands left of QUIT");
+        Press(race, Key.Down);
+        Assert.Equal("Cancel", focus.Focused?.Owner.Name);
+        dialog.exitclose();
+
+        // The language chosen in the settings meanwhile: the dialog was built in English and kept.
+        GameSession.Of(race.Host.World).language_id = Velmora.Game.Localization.LanguageFiles.Arabic;
+        dialog.Exit();
+        race.Host.RunFrame();
+        Assert.True(StayMinusQuit() > 0f, "in Arabic STAY stands right of QUIT");
+        Assert.Equal("Cancel", focus.Focused?.Owner.Name);
+    }
+
+    [Fact]
     public void Back_in_a_race_opens_the_dialog_stops_the_race_asks_for_the_exit_ad_and_cancel_resumes_it()
     {
         var (race, ads) = RunningRace();
