@@ -39,6 +39,7 @@ public sealed partial class GameManager
         Decided = true;
         StartSequence(nameof(LevelFail_Co));
         Progress.Of(World).OfferBestTime(World.Scenes.Active.BuildIndex, playerValues.race_Time);
+        World.Log.Info(FormattableString.Invariant($"Race lost: level {LevelNumber}."));
     }
 
     /// <summary>The level number: the active race scene's name read as a whole number, 0 when it is not a number.</summary>

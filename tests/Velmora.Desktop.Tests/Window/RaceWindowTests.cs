@@ -18,8 +18,11 @@ public sealed class RaceWindowTests : IDisposable
     /// <summary>Frames into the countdown: the start meter is up and the needle revs in its window.</summary>
     const int StartMeterFrames = 200;
 
-    /// <summary>Most frames to wait for a screen: a race of level 1 with its end screens takes about half of this.</summary>
-    const int ScreenFrameLimit = 4000;
+    /// <summary>
+    /// Most frames to wait for a screen: a race of level 1 with its end screens and the menu's load
+    /// takes about 2000 (loads take frames by real time, so a loaded machine needs more).
+    /// </summary>
+    const int ScreenFrameLimit = 8000;
 
     const int ColourTolerance = 40;
 

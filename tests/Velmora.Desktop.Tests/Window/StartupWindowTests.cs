@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Velmora.Platform.Application;
 using Velmora.Platform.Logging;
@@ -8,7 +7,10 @@ using Velmora.Servers.Bundles;
 
 namespace Velmora.Desktop.Tests.Window;
 
-/// <summary>Keys sent to the window reach whichever window has the pointer, so these tests run alone.</summary>
+/// <summary>
+/// Keys reach the window that has the keyboard; tests that hand their windows the keyboard at the same
+/// time could cross, so the tests that press keys run alone (this collection).
+/// </summary>
 [CollectionDefinition(nameof(StartupWindowTests), DisableParallelization = true)]
 public sealed class StartupWindowCollection;
 
@@ -52,28 +54,9 @@ public sealed class StartupWindowTests : IDisposable
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "DISPLAY is not set, so the game cannot open its window: run the tests with scripts/test, which starts Xvfb.");
 
-    static void Keys(params string[] keys)
-    {
-        foreach (var arguments in new[] { new[] { "mousemove", "5", "5" }, new[] { "key" }.Concat(keys).ToArray() })
-        {
-            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-            foreach (var a in arguments) start.ArgumentList.Add(a);
-            using var xdotool = Process.Start(start)!;
-            xdotool.WaitForExit();
-        }
-    }
-
-    /// <summary>Navigates and confirms every half second until the output shows <paramref name="answer"/>.</summary>
-    static void PressUntil(GameProcess.Running game, string answer)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
-        while (!game.Output.Contains(answer, StringComparison.Ordinal))
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"No \"{answer}\":\n{game.Output}");
-            Keys("Down", "Return");
-            Thread.Sleep(500);
-        }
-    }
+    /// <summary>Navigates and confirms in the game's own window every half second until the output shows <paramref name="answer"/>.</summary>
+    static void PressUntil(GameProcess.Running game, string answer) =>
+        WindowKeys.PressUntil(game, answer, TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(90), "Down", "Return");
 
     [Fact]
     public async Task A_fresh_start_goes_splash_consent_loader_menu_and_a_second_start_asks_nothing_and_downloads_nothing()

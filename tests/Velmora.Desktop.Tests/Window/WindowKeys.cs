@@ -8,18 +8,33 @@ internal static class WindowKeys
     /// <summary>
     /// Gives the game's own window the keyboard (other tests' windows may share the display) and
     /// presses each key in turn, holding it a moment as a player does: a tap shorter than a frame
-    /// can fall between two polls.
+    /// can fall between two polls. When the game has no window (it has just exited) nothing is
+    /// pressed: a key sent then would reach whichever other game's window has the keyboard.
     /// </summary>
     public static void Press(int gameProcess, params string[] keys)
     {
         foreach (var key in keys)
         {
-            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var part in new[] { "search", "--pid", gameProcess.ToString(), "--name", ".", "windowfocus", "keydown", key, "sleep", "0.15", "keyup", key })
-                start.ArgumentList.Add(part);
-            using var xdotool = Process.Start(start);
-            xdotool?.WaitForExit(2000);
+            if (WindowOf(gameProcess) is not { } window) return;
+            Run("windowfocus", window, "keydown", key, "sleep", "0.15", "keyup", key);
         }
+    }
+
+    /// <summary>The game's window id, or null when it has none.</summary>
+    static string? WindowOf(int gameProcess)
+    {
+        string found = Run("search", "--pid", gameProcess.ToString(), "--name", ".");
+        return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+    }
+
+    static string Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var xdotool = Process.Start(start)!;
+        string output = xdotool.StandardOutput.ReadToEnd();
+        xdotool.WaitForExit(2000);
+        return output;
     }
 
     /// <summary>
