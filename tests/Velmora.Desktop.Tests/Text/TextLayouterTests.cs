@@ -61,6 +61,21 @@ public sealed class TextLayouterTests : IDisposable
         Assert.Equal(text.Count(c => c == '\n'), breaks);
     }
 
+    [Theory]
+    [InlineData("garage.buy.question", new[] { "HALCYON V8", "550" })]
+    [InlineData("race.keys_summary", new[] { "[SPACE]", "[W]", "[S]", "[P]" })]
+    public void An_arabic_sentence_that_begins_with_a_latin_name_still_reads_from_the_right(string key, string[] arguments)
+    {
+        // Laid out from the text, a sentence whose first strong letter is Latin would be a left-to-right
+        // paragraph, and the layout orders the Arabic words after it wrongly; the text's own mark decides.
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "arabic.json")));
+        string template = file.RootElement.GetProperty("items").EnumerateArray()
+            .Single(item => item.GetProperty("key").GetString() == key).GetProperty("value").GetString()!;
+        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, template, arguments);
+        new TextLayouter(_fonts).Layout(new TextKey(text, null, 20, UiTextDirection.FromText, UiTextAlign.Start), out bool rightToLeft, out _);
+        Assert.True(rightToLeft, $"'{text}' is laid out left to right");
+    }
+
     [Fact]
     public void Arabic_letters_go_to_the_Arabic_font_and_neutrals_stay_with_their_run()
     {
