@@ -6,6 +6,8 @@ namespace Velmora.Desktop.Tests.Window;
 /// first garage car whose close control comes after 2 s; closed with Escape, it gives way to the
 /// banner at the top and the big banner at the bottom right.
 /// </summary>
+// It presses Escape: with the other key-pressing tests, alone, so no other game's window is up to take a key.
+[Collection(nameof(StartupWindowTests))]
 public sealed class AdWindowTests : IDisposable
 {
     // Frames run as fast as the machine allows while the ad server answers in real time: a loaded machine needs more of them.

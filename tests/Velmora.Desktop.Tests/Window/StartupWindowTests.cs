@@ -8,8 +8,9 @@ using Velmora.Servers.Bundles;
 namespace Velmora.Desktop.Tests.Window;
 
 /// <summary>
-/// Keys reach the window that has the keyboard; tests that hand their windows the keyboard at the same
-/// time could cross, so the tests that press keys run alone (this collection).
+/// Keys reach the window that has the keyboard (or, when handing it over fails, the one under the
+/// pointer), so every test that presses keys (these, the menu road, the ad window) runs in this
+/// collection, alone: no other game's window is up to take a key meant for another.
 /// </summary>
 [CollectionDefinition(nameof(StartupWindowTests), DisableParallelization = true)]
 public sealed class StartupWindowCollection;
