@@ -1,3 +1,4 @@
+using Velmora.Bench;
 using System.Globalization;
 using Velmora.Game;
 using Velmora.Game.Frontend;
@@ -18,19 +19,8 @@ using Velmora.Scenes.Race;
 int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1_000;
 bool arabic = args.Length > 1 && args[1] == "arabic";
 
-var application = new HeadlessApplicationServices
-{
-    PlayerDataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName,
-    ShippedDataFolder = ContentLocator.Find(),
-};
-var host = new HeadlessHost(application: application) { FrameSeconds = 1f / 60f };
+var (host, content) = HeadlessBench.Start();
 var world = host.World;
-var analytics = new JsonLinesAnalytics(null);
-world.Services.Set<IAnalyticsService>(analytics);
-world.Services.Set<IEventAnalytics>(analytics);
-var content = ContentLocator.Open(world.Log);
-world.Services.Set(content);
-GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content));
 var session = GameSession.Of(world);
 session.language_id = arabic ? LanguageFiles.Arabic : LanguageFiles.English;
 session.showpanel = false;

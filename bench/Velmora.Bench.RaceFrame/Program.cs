@@ -1,3 +1,4 @@
+using Velmora.Bench;
 using Velmora.Demos.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
@@ -24,20 +25,9 @@ bool arabic = args.Length > 2 && args[2] == "arabic";
 const int FramesAfterStart = 120;
 const int StartFrameLimit = 3_000;
 
-var application = new HeadlessApplicationServices
-{
-    PlayerDataFolder = Directory.CreateTempSubdirectory("velmora-bench-").FullName,
-    ShippedDataFolder = ContentLocator.Find(),
-};
-var host = new HeadlessHost(application: application) { FrameSeconds = 1f / 60f };
+var (host, content) = HeadlessBench.Start();
 var world = host.World;
-var analytics = new JsonLinesAnalytics(null);
-world.Services.Set<IAnalyticsService>(analytics);
-world.Services.Set<IEventAnalytics>(analytics);
-var content = ContentLocator.Open(world.Log);
-world.Services.Set(content);
 world.AudioClips().AddWavFiles(content, world.Log);
-GameBuildList.AddScenes(world.Scenes.BuildList, RaceContent.Load(content));
 var pilot = world.Scenes.Kept.CreateObject("Autopilot").Add<RaceAutopilot>();
 pilot.PressNextLevel = false;
 host.Load(level);
