@@ -56,8 +56,8 @@ public sealed class UiSystem
     /// <summary>Whether the focus is shown: after keyboard or gamepad navigation, until the pointer is pressed.</summary>
     public bool FocusVisible { get; private set; }
 
-    /// <summary>The focus was moved by the UI itself, its control gone, and not by the player since.</summary>
-    bool _focusDisplaced;
+    /// <summary>The main control the UI moved the focus off (it could not be pressed), while the player has not moved it since.</summary>
+    UiSelectable? _displacedFrom;
 
     /// <summary>Whether a widget can take the focus now: live, navigable, interactable, and reached by a press at its centre.</summary>
     public bool IsReachable(UiSelectable widget) =>
@@ -156,15 +156,16 @@ public sealed class UiSystem
         // A covered or hidden focus moves on at once while it is shown, so the player never loses it.
         if (_focused is not null && !IsReachable(_focused))
         {
+            // Pushed off a screen's main control (a race that cannot start while its level is locked),
+            // the focus goes back once that control can be pressed again: confirm must not mean back.
+            if (_focused.FocusFirst) _displacedFrom = _focused;
             _focused = FocusVisible ? FirstReachable() : null;
-            _focusDisplaced = _focused is not null;
         }
-        else if (_focusDisplaced && _focused is { FocusFirst: false } && FirstReachable() is { FocusFirst: true } main)
+        else if (_displacedFrom is { IsDestroyed: true }) _displacedFrom = null;
+        else if (_displacedFrom is not null && IsReachable(_displacedFrom))
         {
-            // Pushed off the main control (a race that cannot start while its level is locked), the
-            // focus goes back once that control can be pressed again: confirm must not mean back.
-            _focused = main;
-            _focusDisplaced = false;
+            _focused = _displacedFrom;
+            _displacedFrom = null;
         }
         FocusVisible &= _focused is not null;
 
@@ -176,7 +177,7 @@ public sealed class UiSystem
             else if (!_focused!.HandleMove(direction)) _focused = Nearest(_focused, direction) ?? _focused;
             FocusVisible = _focused is not null;
             // A move that found nowhere to go (left and right beside a carousel) leaves the focus where the UI put it.
-            if (_focused != before) _focusDisplaced = false;
+            if (_focused != before) _displacedFrom = null;
         }
         if (FocusVisible && actions.WasPressed(MenuActions.Confirm)) _focused!.HandleSubmit();
     }
