@@ -7,6 +7,8 @@ using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 using Xunit.Abstractions;
 
+using Velmora.Tests;
+
 namespace Velmora.Game.Tests.State;
 
 /// <summary>
@@ -16,9 +18,6 @@ namespace Velmora.Game.Tests.State;
 /// </summary>
 public sealed class FlushKillTests : IDisposable
 {
-    /// <summary>A guard against a child that hangs; not a timing of anything.</summary>
-    static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
-
     static readonly string[] FlushCalls = { "fsync", "fdatasync" };
 
     readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-flushes-" + Guid.NewGuid().ToString("N"));
@@ -99,57 +98,15 @@ public sealed class FlushKillTests : IDisposable
     /// <summary>Runs the child program under strace with the given options; returns its exit code.</summary>
     static int RunChild(string dir, string[] words, params string[] straceOptions)
     {
-        var info = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add("-f");
-        info.ArgumentList.Add("-qq");
-        if (!straceOptions.Contains("-o"))
-        {
-            info.ArgumentList.Add("-o");
-            info.ArgumentList.Add("/dev/null");
-        }
-        foreach (var o in straceOptions) info.ArgumentList.Add(o);
-        info.ArgumentList.Add("dotnet");
-        info.ArgumentList.Add(ChildAssembly());
-        info.ArgumentList.Add(words[0]);
-        info.ArgumentList.Add(dir);
-        foreach (var w in words.Skip(1)) info.ArgumentList.Add(w);
-        using var child = Process.Start(info)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var error = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(Guard))
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the child hung");
-        }
-        child.WaitForExit();
-        if (child.ExitCode == 0) Assert.Contains("problem: none", output.Result);
-        return child.ExitCode;
+        var (exitCode, output, _) = PrefsChild.RunStraced(straceOptions, [words[0], dir, .. words.Skip(1)]);
+        if (exitCode == 0) Assert.Contains("problem: none", output);
+        return exitCode;
     }
 
     static void SkipWithoutStrace()
     {
-        string? failure;
-        try
-        {
-            using var probe = Process.Start(new ProcessStartInfo("strace", "-qq -o /dev/null true") { RedirectStandardError = true })!;
-            string error = probe.StandardError.ReadToEnd();
-            probe.WaitForExit();
-            failure = probe.ExitCode == 0 ? null : error.Trim();
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            failure = e.Message;
-        }
+        string? failure = PrefsChild.StraceProblem();
         Skip.If(failure is not null, $"strace kills the child at each flush and is not usable here (scripts/setup installs it): {failure}");
-    }
-
-    /// <summary>The build records where the child program was built; see the test project file.</summary>
-    static string ChildAssembly()
-    {
-        string? path = typeof(FlushKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "PrefsChildAssembly")?.Value;
-        Assert.True(File.Exists(path), $"child program not found at \"{path}\"; build tests/Velmora.PrefsChild");
-        return path!;
     }
 
     public void Dispose()

@@ -5,6 +5,8 @@ using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 using Xunit.Abstractions;
 
+using Velmora.Tests;
+
 namespace Velmora.Game.Tests.State;
 
 /// <summary>A process killed right after a finish leaves the progress before the win or the whole win, never a mix.</summary>
@@ -83,27 +85,7 @@ public sealed class WinDurabilityTests : IDisposable
         return wins;
     }
 
-    static Process StartChild(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(ChildAssembly());
-        foreach (var a in args) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-    }
-
-    /// <summary>The build records where the child program was built; see the test project file.</summary>
-    static string ChildAssembly()
-    {
-        string? path = typeof(WinDurabilityTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "PrefsChildAssembly")?.Value;
-        Assert.True(File.Exists(path), $"child program not found at \"{path}\"; build tests/Velmora.PrefsChild");
-        return path!;
-    }
+    static Process StartChild(params string[] args) => PrefsChild.Start(args);
 
     public void Dispose()
     {

@@ -4,6 +4,8 @@ using System.Reflection;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 
+using Velmora.Tests;
+
 namespace Velmora.Platform.Tests.Storage;
 
 public sealed class DurabilityTests : IDisposable
@@ -67,27 +69,7 @@ public sealed class DurabilityTests : IDisposable
         }
     }
 
-    static Process StartChild(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(ChildAssembly());
-        foreach (var a in args) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-    }
-
-    /// <summary>The build records where the child program was built; see the test project file.</summary>
-    static string ChildAssembly()
-    {
-        string? path = typeof(DurabilityTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "PrefsChildAssembly")?.Value;
-        Assert.True(File.Exists(path), $"child program not found at \"{path}\"; build tests/Velmora.PrefsChild");
-        return path!;
-    }
+    static Process StartChild(params string[] args) => PrefsChild.Start(args);
 
     public void Dispose() => _folder.Dispose();
 }
