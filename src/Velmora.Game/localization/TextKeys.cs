@@ -60,6 +60,8 @@ public static partial class TextKeys
     public const string RateTitle = "rate.title", RateBody = "rate.body", RateRate = "rate.rate", RateNotNow = "rate.not_now";
     public const string RewardTitle = "reward.title", RewardDay = "reward.day", RewardClaim = "reward.claim";
     public const string RewardDue = "reward.due", RewardClaimed = "reward.claimed", RewardClose = "reward.close";
+    // Under a day card's prize: Arabic counts coins in the singular (100 عملة), unlike the menu's COINS heading.
+    public const string RewardCoins = "reward.coins";
 
     // The controls panel.
     public const string ControlsTitle = "controls.title", ControlsReset = "controls.reset", ControlsDone = "controls.done";

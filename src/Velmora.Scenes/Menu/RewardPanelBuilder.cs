@@ -39,7 +39,7 @@ public static class RewardPanelBuilder
             Label(face.Owner, "Name", TextKeys.RewardDay, TopCentre, TopCentre, new Vector2(0f, 12f), new Vector2(CellWidth, 26f), 17f,
                 arguments: day.ToString(CultureInfo.InvariantCulture));
             prizes.Add(Text(face.Owner, "Prize", "", Centre, Centre, new Vector2(0f, 6f), new Vector2(CellWidth, 36f), 26f, UiTextAlign.Center, Warn));
-            Label(face.Owner, "Coins", TextKeys.MenuCoins, BottomCentre, BottomCentre, new Vector2(0f, -30f), new Vector2(CellWidth, 20f), 13f,
+            Label(face.Owner, "Coins", TextKeys.RewardCoins, BottomCentre, BottomCentre, new Vector2(0f, -30f), new Vector2(CellWidth, 20f), 13f,
                 UiTextAlign.Center, Colour.White.WithAlpha(0.7f));
             var mark = Image(face.Owner, "Claimed", BottomCentre, BottomCentre, new Vector2(0f, -8f), new Vector2(CellWidth - 20f, 10f), null, Go).Owner;
             faces.Add(face);
