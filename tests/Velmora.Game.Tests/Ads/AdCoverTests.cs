@@ -11,10 +11,11 @@ using Velmora.Scenes;
 namespace Velmora.Game.Tests.Ads;
 
 /// <summary>
-/// A full-screen ad on the way into a race holds the race until it closes, and an ad that comes
-/// while a control is held down leaves the press to its control.
+/// A full-screen ad covers the game: a race that loads under one is held until it closes, the keys
+/// pressed meanwhile are the ad's, and an ad that comes while a control is held down leaves the
+/// press to its control.
 /// </summary>
-public sealed class AdHoldTests
+public sealed class AdCoverTests
 {
     /// <summary>From the race's first frame: the countdown plays after 0.5 s and GO hands the race over.</summary>
     const double CountdownPlays = 0.5, HandOver = CountdownPlays + Velmora.Scenes.Race.RaceHudBuilder.CountdownSeconds;
@@ -68,6 +69,42 @@ public sealed class AdHoldTests
         menu.TimeWhen(() => GameManager.GM!.HandedOver);
         Assert.InRange(menu.Now - closed, HandOver - Tolerance, HandOver + 0.05);
         Assert.Contains("Race held until the ad closes.", world.Log.Lines);
+    }
+
+    [Fact]
+    public void Return_under_the_way_ins_interstitial_picks_no_car_and_starts_no_race_and_does_once_the_ad_is_closed()
+    {
+        using var menu = new MenuFixture();
+        var world = menu.Host.World;
+        world.Services.Set<IAdsManager>(new OverlayAds(world));
+        menu.RunToMenu();
+        menu.Menu.CloseRewardPanel();
+        var overlay = AdOverlay.Of(world);
+
+        // Play's interstitial comes at 4 s and stays over the garage, which shows at 7 s.
+        menu.Menu.MainMenu_To_CarSelection();
+        menu.TimeWhen(() => menu.Shows("CarSelectPanel"));
+        menu.Host.RunSeconds(0.5f);
+        menu.Press(Key.Return);
+        menu.Host.RunSeconds(5f);
+        Assert.DoesNotContain("Car 0 picked.", world.Log.Lines);
+        Assert.False(menu.Menu.IsMoving);
+        menu.Press(Key.Back);
+        Assert.Null(overlay.OpenKind);
+        menu.Press(Key.Return);
+        Assert.Contains("Car 0 picked.", world.Log.Lines);
+
+        // The move to the carousel asks for one too, at 3 s; the carousel shows under it at 4 s.
+        menu.TimeWhen(() => menu.Shows("RivalSelection"));
+        Assert.Equal("interstitial", overlay.OpenKind);
+        menu.Host.RunSeconds(0.5f);
+        menu.Press(Key.Return);
+        menu.Host.RunSeconds(1f);
+        Assert.False(menu.Menu.IsMoving);
+        menu.Host.RunSeconds(1f);
+        menu.Press(Key.Back);
+        menu.Press(Key.Return);
+        Assert.True(menu.Menu.IsMoving);
     }
 
     [Fact]
