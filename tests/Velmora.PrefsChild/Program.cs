@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Velmora.Game.Startup;
 using Velmora.Game.State;
 using Velmora.Platform.Application;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
 
@@ -14,6 +16,7 @@ using Velmora.Platform.Storage;
 //   win DIR LEVEL                              wins LEVEL once as a race does (prize 200, 20 − LEVEL seconds on build index
 //                                              LEVEL + 1), prints "problem: …", exits
 //   buy DIR CAR PRICE                          buys CAR for PRICE coins, prints the outcome and "problem: …", exits
+//   consent DIR yes|no|decline                 answers the consent dialog as its control does, prints "problem: …", exits
 //   measure DIR [SETS]                         prints the cost of one durable set and of one win's batch in microseconds
 // Run: dotnet run -c Release --project tests/Velmora.PrefsChild -- measure /tmp/velmora-prefs 2000
 
@@ -59,6 +62,13 @@ switch (args[0])
             ReportProblem(store);
         }
         return 0;
+    case "consent" when args.Length == 3 && args[2] is "yes" or "no" or "decline":
+        using (var store = new SqlitePreferenceStore(file, log))
+        {
+            AnswerConsent(store, args[2]);
+            ReportProblem(store);
+        }
+        return 0;
     case "batches" when args.Length == 2:
         CommitBatches(new SqlitePreferenceStore(file, log));
         return 0;
@@ -83,6 +93,19 @@ static void Set(SqlitePreferenceStore store, string key, string type, string val
         case "string": store.SetString(key, value); break;
         default: throw new ArgumentException($"unknown type {type}");
     }
+}
+
+// The consent component in a world of its own over the store, its dialog up, answered as the control would.
+static void AnswerConsent(SqlitePreferenceStore store, string answer)
+{
+    var host = new HeadlessHost(store);
+    host.AddScene("Consent", scene => scene.CreateObject("Consent").Add<ConsentScript>());
+    host.Load("Consent");
+    host.RunFrame();
+    var consent = host.World.FindComponent<ConsentScript>()!;
+    if (answer == "yes") consent.Yes();
+    else if (answer == "no") consent.No();
+    else consent.Decline();
 }
 
 static void ReportProblem(SqlitePreferenceStore store)
@@ -157,6 +180,6 @@ static void Measure(string file, GameLog log, int sets)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: hold|set DIR (KEY int|float|string VALUE)... | win DIR LEVEL | buy DIR CAR PRICE | batches DIR | wins DIR [PAUSE_MS] | measure DIR [SETS]");
+    Console.Error.WriteLine("usage: hold|set DIR (KEY int|float|string VALUE)... | win DIR LEVEL | buy DIR CAR PRICE | consent DIR yes|no|decline | batches DIR | wins DIR [PAUSE_MS] | measure DIR [SETS]");
     return 2;
 }

@@ -20,7 +20,8 @@ public enum AutopilotStyle
 /// <summary>
 /// Plays races through synthetic input, as a player at the keyboard and mouse would: it holds and
 /// releases the accelerate key to keep the start needle in the window, taps the gear-up key by the
-/// engine pitch and clicks the next-level button on the level-complete screen. For demos, window
+/// engine pitch and clicks the next-level button on the level-complete screen; an ad that holds the
+/// race or covers the end screen it closes first. For demos, window
 /// tests and balance runs; it lives across scene loads.
 /// </summary>
 public sealed class RaceAutopilot : Component, IEveryFrame
@@ -62,6 +63,14 @@ public sealed class RaceAutopilot : Component, IEveryFrame
         if (ui is null || gm is null || ui.IsDestroyed) return;
         var input = World.Input;
         if (ui != _race) StartRace(ui);
+
+        // A race that came up under an ad waits for it: the ad's close control clicked once it shows. Not
+        // Escape: pressed on, it would reach the race once the ad has gone and open the exit dialog.
+        if (Velmora.Game.Ads.AdOverlay.CoversScreen(World) && Velmora.Game.Ads.AdOverlay.Of(World) is { HoldsRace: true } ad)
+        {
+            if (ad.CloseControl.IsActiveInScene) Click(input, ad.CloseControl);
+            return;
+        }
 
         bool beforeStart = ui.Acceleromter_Meter is { IsActiveInScene: true };
         if (beforeStart) Hold(input, WantsRevs(ui));
@@ -133,11 +142,15 @@ public sealed class RaceAutopilot : Component, IEveryFrame
 
     void ClickNext(InputState input, UIController ui)
     {
-        var next = ui.Level_Complete!.FindDescendant("Btn_NEXT");
-        if (next is null || !UiLayout.TryGetCentre(next, out var centre)) return;
+        if (ui.Level_Complete!.FindDescendant("Btn_NEXT") is { } next && Click(input, next)) _clickedNext = true;
+    }
+
+    bool Click(InputState input, SceneObject control)
+    {
+        if (!UiLayout.TryGetCentre(control, out var centre)) return false;
         Vector2 window = World.Ui.Fit.ToWindow(centre);
         input.PointerDown(window);
         input.PointerUp(window);
-        _clickedNext = true;
+        return true;
     }
 }

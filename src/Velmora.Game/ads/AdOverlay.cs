@@ -17,10 +17,13 @@ namespace Velmora.Game.Ads;
 /// skip control; the banner stands at the top and the big banner (medium rectangle) at the bottom
 /// right. Times are real time, so an ad plays over a paused game. A full-screen ad asked for while
 /// a race is running waits until the race stops, so an ad never takes the player's controls in a
-/// race; banners never take a press at all. Escape or the back action closes an ad whose close
-/// control shows, and skips a video.
+/// race; a race that loads under an open one is held (game time stands still, so neither its
+/// countdown nor its start meter runs) until the ad closes. A full-screen ad asked for while a
+/// control is held down waits for the release, so the press still lands on its control. Banners
+/// never take a press at all. Escape or the back action closes an ad whose close control shows,
+/// and skips a video.
 /// </summary>
-public sealed class AdOverlay : Component, IEveryFrame
+public sealed class AdOverlay : Component, ICreated, IDestroyed, IEveryFrame
 {
     /// <summary>Above every scene's canvas; the save-problem notice (1000) stays above the ads.</summary>
     public const int SortOrder = 900;
@@ -49,6 +52,8 @@ public sealed class AdOverlay : Component, IEveryFrame
     UiImage _progress = null!;
     UiText _countdown = null!;
     FullScreenAd? _open, _waiting;
+    /// <summary>The race that loaded under the open ad and waits for it to close.</summary>
+    GameManager? _heldRace;
     long _closedFrame = -1;
     bool _bannerUp, _bigBannerUp;
 
@@ -78,6 +83,9 @@ public sealed class AdOverlay : Component, IEveryFrame
     public static bool CoversScreen(GameWorld world) =>
         world.State.Get<Holder>().Overlay is { IsDestroyed: false } overlay
         && (overlay._open is not null || overlay._closedFrame == world.Time.FrameCount);
+
+    /// <summary>A race loaded under the open full-screen ad is held until it closes.</summary>
+    public bool HoldsRace => _heldRace is not null;
 
     /// <summary>The full-screen ad shown now, or null.</summary>
     public AdCreative? OpenAd => _open?.Creative;
@@ -132,6 +140,10 @@ public sealed class AdOverlay : Component, IEveryFrame
         else if (_close.IsActive) End(ShowResult.Finished);
     }
 
+    public void OnCreated() => World.Scenes.Loaded += HoldRaceUnderAd;
+
+    public void OnDestroyed() => World.Scenes.Loaded -= HoldRaceUnderAd;
+
     void Queue(FullScreenAd ad)
     {
         // One full-screen ad at a time: a second one asked for meanwhile is not shown.
@@ -141,13 +153,26 @@ public sealed class AdOverlay : Component, IEveryFrame
             return;
         }
         _waiting = ad;
-        if (!RaceRunning()) Open();
+        if (MayOpen()) Open();
+    }
+
+    /// <summary>
+    /// Right after a scene's creation calls (which set the time scale to 1), before its first frame
+    /// advances the clocks: a race that comes up under an open ad starts nothing until the ad closes.
+    /// </summary>
+    void HoldRaceUnderAd(Velmora.Platform.Scenes.Scene scene)
+    {
+        if (_open is null || GameManager.GM is not { IsLive: true, HandedOver: false } race || GameManager.GameOver) return;
+        _heldRace = race;
+        Time.TimeScale = 0f;
+        World.Log.Info("Race held until the ad closes.");
     }
 
     public void EveryFrame()
     {
-        if (_waiting is not null && !RaceRunning()) Open();
+        if (_waiting is not null && MayOpen()) Open();
         if (_open is null) return;
+        if (_heldRace is not null) Time.TimeScale = 0f;
         double elapsed = Time.RealSinceStart - _open.OpenedAt;
         bool back = World.Input.Actions.WasPressed(MenuActions.Back);
         if (_open.Rewarded)
@@ -171,6 +196,12 @@ public sealed class AdOverlay : Component, IEveryFrame
 
     /// <summary>A race whose cars are on the strip and whose end has not come; a paused race is not running.</summary>
     bool RaceRunning() => GameManager.GM is { IsLive: true } && !GameManager.GameOver && Time.TimeScale > 0f;
+
+    /// <summary>
+    /// Not over a running race, and not in the middle of a press: opened between a control's press
+    /// and its release, the ad would take the release and the control would never act.
+    /// </summary>
+    bool MayOpen() => !RaceRunning() && World.Ui.PressedWidget is null;
 
     void Open()
     {
@@ -204,8 +235,18 @@ public sealed class AdOverlay : Component, IEveryFrame
         _interstitial.SetActive(false);
         _video.SetActive(false);
         if (!ad.Rewarded) World.Log.Info("Interstitial closed.");
+        ReleaseHeldRace();
         PlaceBanners();
         ad.Ended?.Invoke(result);
+    }
+
+    void ReleaseHeldRace()
+    {
+        var race = _heldRace;
+        _heldRace = null;
+        if (race is not { IsLive: true }) return;
+        Time.TimeScale = 1f;
+        World.Log.Info("Race released: the ad has closed.");
     }
 
     void Build(SceneObject canvas)

@@ -9,7 +9,8 @@ namespace Velmora.Game.Race;
 /// each physics step, so every source reaches the car in the same step; accelerate is a held state and
 /// is also read every frame, for the start needle. While the game is frozen (the pause screen, a
 /// tutorial hint) no step runs, so shifts are read in the frame instead: a tutorial hint waits for
-/// exactly that press. Pause and back are read every frame.
+/// exactly that press. Pause and back are read every frame. While a full-screen ad covers the
+/// screen the keys are the ad's: the pedal lets go and nothing reaches the race.
 /// </summary>
 public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFrame
 {
@@ -37,7 +38,7 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
 
         var actions = World.Input.Actions;
         // Escape and back belong to an ad while one covers the screen.
-        if (Ads.AdOverlay.CoversScreen(World)) return;
+        if (Covered) return;
         bool paused = ui.Level_Pause is { IsActiveInScene: true };
         if (paused && (actions.WasPressed(RaceActions.Pause) || actions.WasPressed(MenuActions.Back)))
         {
@@ -55,14 +56,16 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
         var actions = World.Input.Actions;
         Accelerate(ui);
         bool gearUp = actions.TakePress(RaceActions.GearUp), gearDown = actions.TakePress(RaceActions.GearDown);
-        if (ui.InGame is not { IsActiveInScene: true }) return;
+        if (Covered || ui.InGame is not { IsActiveInScene: true }) return;
         if (gearUp) ui.Btn_GearUp();
         if (gearDown) ui.Btn_GearDown();
     }
 
+    bool Covered => Ads.AdOverlay.CoversScreen(World);
+
     void Accelerate(UIController ui)
     {
-        bool held = World.Input.Actions.IsHeld(RaceActions.Accelerate);
+        bool held = World.Input.Actions.IsHeld(RaceActions.Accelerate) && !Covered;
         if (held == _accelerateHeld || Pedal is null || ui.GM is null) return;
         if (held) ui.Btn_Accelerate_Down(Pedal);
         else ui.Btn_Accelerate_Up(Pedal);

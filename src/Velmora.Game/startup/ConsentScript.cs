@@ -49,8 +49,7 @@ public sealed class ConsentScript : Component, IBeforeFirstFrame, IApplicationQu
     {
         Time.TimeScale = 1f;
         dialog?.SetActive(false);
-        World.Preferences.SetInt(PreferenceKeys.ShowConsent, 1);
-        World.Preferences.SetInt(PreferenceKeys.SetConsent, 1);
+        new SavedPlayerState(World.Preferences).AnswerConsent(personalised: true);
         StartAds(true);
         World.Log.Info("Consent: Yes pressed Consent Given " + StoredConsent());
     }
@@ -59,8 +58,7 @@ public sealed class ConsentScript : Component, IBeforeFirstFrame, IApplicationQu
     {
         Time.TimeScale = 1f;
         dialog?.SetActive(false);
-        World.Preferences.SetInt(PreferenceKeys.ShowConsent, 1);
-        World.Preferences.SetInt(PreferenceKeys.SetConsent, 0);
+        new SavedPlayerState(World.Preferences).AnswerConsent(personalised: false);
         World.Log.Info("Consent: No pressed Consent Given " + StoredConsent());
         StartAds(false);
     }

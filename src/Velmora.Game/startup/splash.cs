@@ -37,16 +37,26 @@ public sealed class splash : Component, IBeforeFirstFrame
         StartSequence(nameof(start));
     }
 
-    /// <summary>The popup's retry: with a network the hand-over sequence, otherwise the popup again.</summary>
+    bool _retryAsked;
+
+    /// <summary>
+    /// The popup's retry: asks the network afresh (the last answer may be from before it came back)
+    /// and, answered, starts the hand-over sequence, or shows the popup again without a network.
+    /// </summary>
     public void RetryConnection()
     {
-        if (!IsNetworkReachable)
-        {
-            InternetConnectionPopup?.SetActive(true);
-            return;
-        }
-        // A second press while it runs would hand over twice.
-        if (!IsSequenceRunning(nameof(WaitforConnecting))) StartSequence(nameof(WaitforConnecting));
+        // A press while a retry is asking or handing over would hand over twice.
+        if (_retryAsked || IsSequenceRunning(nameof(WaitforConnecting))) return;
+        _retryAsked = true;
+        World.Application.CheckReachability(RetryAnswered);
+    }
+
+    void RetryAnswered(NetworkReachability answer)
+    {
+        _retryAsked = false;
+        if (IsDestroyed) return;
+        if (answer == NetworkReachability.Reachable) StartSequence(nameof(WaitforConnecting));
+        else InternetConnectionPopup?.SetActive(true);
     }
 
     bool IsNetworkReachable => World.Application.Reachability == NetworkReachability.Reachable;

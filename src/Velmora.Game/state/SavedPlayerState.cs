@@ -5,7 +5,8 @@ namespace Velmora.Game.State;
 /// <summary>
 /// Everything the game remembers between runs, one accessor per preference key with the default
 /// its readers pass. Booleans are stored as integers, 1 for true. Changes that move several keys
-/// together (a win, a purchase, a daily reward) are <see cref="Progress"/>'s.
+/// together (a win, a purchase, a daily reward) are <see cref="Progress"/>'s; the consent answer's
+/// two keys go in one batch too (<see cref="AnswerConsent"/>).
 /// </summary>
 public sealed class SavedPlayerState
 {
@@ -114,6 +115,15 @@ public sealed class SavedPlayerState
         get => GetFlag(PreferenceKeys.ShowConsent);
         set => SetFlag(PreferenceKeys.ShowConsent, value);
     }
+
+    /// <summary>
+    /// The dialog answered with yes or no: "showConsent" and "setConsent" in one batch, since a run
+    /// ended between them would keep the answer and lose the yes.
+    /// </summary>
+    public void AnswerConsent(bool personalised) =>
+        _store.Commit(new PreferenceBatch()
+            .SetInt(PreferenceKeys.ShowConsent, 1)
+            .SetInt(PreferenceKeys.SetConsent, personalised ? 1 : 0));
 
     public int ComingFromOtherScene
     {

@@ -57,6 +57,12 @@ public sealed class DesktopApplicationServices : IApplicationServices, IDisposab
 
     public NetworkReachability Reachability => ReachabilityOverride ?? _reachability.Current;
 
+    public void CheckReachability(Action<NetworkReachability> answered)
+    {
+        if (ReachabilityOverride is { } fixedAnswer) answered(fixedAnswer);
+        else _reachability.ProbeAfresh(answered);
+    }
+
     public bool OpenAddress(string address)
     {
         if (!AddressPolicy.TryNormalise(address, out string? checkedAddress, out string? reason))

@@ -9,6 +9,9 @@ public sealed class HeadlessApplicationServices : IApplicationServices
 
     public NetworkReachability Reachability { get; set; } = NetworkReachability.Reachable;
 
+    /// <summary>Answers at once with <see cref="Reachability"/>.</summary>
+    public void CheckReachability(Action<NetworkReachability> answered) => answered(Reachability);
+
     public string ShippedDataFolder { get; set; } = AppContext.BaseDirectory;
 
     public string PlayerDataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "velmora-headless");

@@ -14,6 +14,12 @@ public interface IApplicationServices
     /// <summary>Whether the network answers; a real probe with a short timeout, cached briefly.</summary>
     NetworkReachability Reachability { get; }
 
+    /// <summary>
+    /// Asks the network afresh, whatever the age of the last answer, and gives the answer to
+    /// <paramref name="answered"/> on the main thread, for a player who has just asked to try again.
+    /// </summary>
+    void CheckReachability(Action<NetworkReachability> answered);
+
     /// <summary>Read-only folder of data shipped beside the program (texts, fonts, bundles).</summary>
     string ShippedDataFolder { get; }
 

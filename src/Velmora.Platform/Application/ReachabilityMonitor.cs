@@ -9,7 +9,8 @@ namespace Velmora.Platform.Application;
 /// cache time, starts a new probe in the background. A probe is a TCP connection to the probe
 /// address that must be accepted within the timeout; its answer comes back through the world's
 /// completion queue, so it changes <see cref="Current"/> only between frames, on the main thread.
-/// Until the first answer has arrived the network counts as not reachable.
+/// Until the first answer has arrived the network counts as not reachable. A caller that must not
+/// act on an old answer (a retry) asks <see cref="ProbeAfresh"/> and is called back with a new one.
 /// </summary>
 public sealed class ReachabilityMonitor : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class ReachabilityMonitor : IDisposable
     readonly TimeProvider _clock;
     readonly string _host;
     readonly int _port;
+    readonly List<Action<NetworkReachability>> _answerThisProbe = new(), _answerNextProbe = new();
     NetworkReachability _last = NetworkReachability.NotReachable;
     long _answeredAt;
     bool _hasAnswer;
@@ -71,6 +73,22 @@ public sealed class ReachabilityMonitor : IDisposable
         _completions.WhenDone(Task.Run(ProbeAsync), Record);
     }
 
+    /// <summary>
+    /// Starts a probe and calls <paramref name="answered"/> with its answer on the main thread. A probe
+    /// already under way may have connected before the network changed, so the caller waits for the one after it.
+    /// </summary>
+    public void ProbeAfresh(Action<NetworkReachability> answered)
+    {
+        if (_disposed.IsCancellationRequested) return;
+        if (IsProbing)
+        {
+            _answerNextProbe.Add(answered);
+            return;
+        }
+        _answerThisProbe.Add(answered);
+        ProbeNow();
+    }
+
     public void Dispose() => _disposed.Cancel();
 
     void Record(Task<NetworkReachability> probe)
@@ -80,6 +98,16 @@ public sealed class ReachabilityMonitor : IDisposable
         _last = probe.IsCompletedSuccessfully ? probe.Result : NetworkReachability.NotReachable;
         _answeredAt = _clock.GetTimestamp();
         _hasAnswer = true;
+
+        var answered = _answerThisProbe.ToArray();
+        _answerThisProbe.Clear();
+        if (_answerNextProbe.Count > 0)
+        {
+            _answerThisProbe.AddRange(_answerNextProbe);
+            _answerNextProbe.Clear();
+            ProbeNow();
+        }
+        foreach (var answer in answered) answer(_last);
     }
 
     async Task<NetworkReachability> ProbeAsync()

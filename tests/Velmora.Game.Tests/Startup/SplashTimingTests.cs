@@ -1,3 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
+using Velmora.Platform.Application;
+
 namespace Velmora.Game.Tests.Startup;
 
 /// <summary>The splash's road to build position 1, by the clock of the headless host.</summary>
@@ -43,6 +47,46 @@ public class SplashTimingTests
         start.RunTo(pressed + 9.02);
         Assert.True(start.AtMenu);
         Assert.Single(start.Host.Log, l => l == "Internet Is reachable");
+    }
+
+    [Fact]
+    public void A_retry_once_the_network_is_back_probes_afresh_and_hands_over_9_seconds_after_the_answer_on_its_first_press()
+    {
+        // The probe's port is bound but not listening, so probes are refused, until it listens: the network is back.
+        using var port = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        port.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        ReachabilityMonitor monitor = null!;
+        var start = new StartupFixture(network: false, application: world =>
+        {
+            monitor = new ReachabilityMonitor(new Uri($"http://127.0.0.1:{((IPEndPoint)port.LocalEndPoint!).Port}/"), world.Completions);
+            return new DesktopApplicationServices(AppContext.BaseDirectory, Path.GetTempPath(), monitor, world.Log);
+        });
+        var popup = start.Find("InternetConnectionPopup");
+        start.RunTo(4.52);
+        Assert.True(popup.IsActiveInScene);
+        RunUntilAnswered(start, monitor);
+        Assert.Equal(NetworkReachability.NotReachable, monitor.Current);
+
+        port.Listen();
+        start.Splash.RetryConnection();
+        RunUntilAnswered(start, monitor);
+        double answered = start.Host.World.Time.RealSinceStart;
+        start.RunTo(answered + 1.02);
+        Assert.False(popup.IsActiveInScene);
+        start.RunTo(answered + 8.99);
+        Assert.Equal("Splash", start.Scene);
+        start.RunTo(answered + 9.02);
+        Assert.True(start.AtMenu);
+    }
+
+    /// <summary>Runs frames as the probe's answers arrive until none is awaited; a frame runs only when one has come.</summary>
+    static void RunUntilAnswered(StartupFixture start, ReachabilityMonitor monitor)
+    {
+        while (monitor.IsProbing)
+        {
+            Assert.True(SpinWait.SpinUntil(() => start.Host.World.Completions.Count > 0, TimeSpan.FromSeconds(10)), "the probe never answered");
+            start.Host.RunFrame();
+        }
     }
 
     [Fact]

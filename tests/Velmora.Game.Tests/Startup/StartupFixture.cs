@@ -12,20 +12,21 @@ namespace Velmora.Game.Tests.Startup;
 
 /// <summary>
 /// The splash scene at build position 0 and a stand-in menu at 1, at 0.01 s frames so the waits land
-/// on whole frames; the network is whatever the test says, the ad manager records its calls; in English
-/// unless a language id is given.
+/// on whole frames; the network is whatever the test says (or what the application services the test
+/// makes for the world find), the ad manager records its calls; in English unless a language id is given.
 /// </summary>
 sealed class StartupFixture
 {
     public const string MenuStandIn = "Menu";
 
     public StartupFixture(bool network = true, bool consentAnswered = true, MemoryPreferenceStore? preferences = null,
-        int language = LanguageFiles.English)
+        int language = LanguageFiles.English, Func<Velmora.Platform.GameWorld, IApplicationServices>? application = null)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
         if (consentAnswered) Preferences.SetInt(PreferenceKeys.ShowConsent, 1);
         Application = new HeadlessApplicationServices { Reachability = network ? NetworkReachability.Reachable : NetworkReachability.NotReachable };
         Host = new HeadlessHost(Preferences, Application) { FrameSeconds = 0.01f };
+        if (application is not null) Host.World.Application = application(Host.World);
         Host.World.Services.Set<IAdsManager>(Ads);
         Host.AddScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         Host.AddScene(MenuStandIn, _ => { });

@@ -12,7 +12,7 @@ using Velmora.Tests;
 namespace Velmora.Game.Tests.State;
 
 /// <summary>
-/// A child process wins a race or buys a car and is killed at each of its disk flushes in turn
+/// A child process wins a race, buys a car or answers the consent dialog and is killed at each of its disk flushes in turn
 /// (strace fails the Nth fsync or fdatasync with SIGKILL); every time the store reopens at the
 /// progress before or after, never a mix of the two.
 /// </summary>
@@ -25,17 +25,23 @@ public sealed class FlushKillTests : IDisposable
 
     public FlushKillTests(ITestOutputHelper output) => _output = output;
 
-    /// <summary>What the progress keys read: coins, levels open, place, cars, carSaved, level 3 defeated, level 3's best time.</summary>
-    public readonly record struct Snapshot(int Coins, int Levels, int Position, int Cars, string CarSaved, bool Defeated3, float Best4);
+    /// <summary>
+    /// What the keys read: coins, levels open, place, cars, carSaved, level 3 defeated, level 3's best
+    /// time, and the consent's two ("showConsent" answered, "setConsent" personalised).
+    /// </summary>
+    public readonly record struct Snapshot(int Coins, int Levels, int Position, int Cars, string CarSaved, bool Defeated3, float Best4,
+        bool ConsentAnswered, bool Personalised);
 
-    /// <summary>The player before: 1000 coins, levels 1 to 3 open, levels 1 and 2 won.</summary>
-    static readonly Snapshot Before = new(1000, 3, 2, 3, "0", false, 30f);
+    /// <summary>The player before: 1000 coins, levels 1 to 3 open, levels 1 and 2 won, the consent dialog still to answer.</summary>
+    static readonly Snapshot Before = new(1000, 3, 2, 3, "0", false, 30f, false, false);
 
     /// <summary>Child arguments (after the folder) and the progress after them.</summary>
     public static TheoryData<string, string, Snapshot> Changes => new()
     {
         { "a win of the newest level", "win 3", Before with { Coins = 1200, Levels = 4, Position = 3, Cars = 4, Defeated3 = true, Best4 = 17f } },
         { "a purchase", "buy 6 300", Before with { Coins = 700, CarSaved = "06" } },
+        // Answered but not personalised would be a lost yes: no dialog again, and ads without consent.
+        { "a yes to personalised ads", "consent yes", Before with { ConsentAnswered = true, Personalised = true } },
     };
 
     [SkippableTheory]
@@ -92,7 +98,7 @@ public sealed class FlushKillTests : IDisposable
         var saved = new SavedPlayerState(store);
         Assert.True(saved.IsLevelDefeated(1) && saved.IsLevelDefeated(2), "the seeded progress is gone");
         return new Snapshot(saved.CoinsGame, saved.LevelsUnlocked, saved.PlayerPosition, saved.Cars, saved.CarSaved,
-            saved.IsLevelDefeated(3), saved.GetBestRaceTime(4, SavedPlayerState.DefaultBestRaceTime));
+            saved.IsLevelDefeated(3), saved.GetBestRaceTime(4, SavedPlayerState.DefaultBestRaceTime), saved.ShowConsent, saved.SetConsent);
     }
 
     /// <summary>Runs the child program under strace with the given options; returns its exit code.</summary>

@@ -120,6 +120,31 @@ public class DesktopApplicationServicesTests
     }
 
     [Fact]
+    public void A_fresh_check_asked_while_a_probe_is_out_is_answered_by_a_probe_started_after_it()
+    {
+        // Bound but not listening, the port refuses; listening, it accepts: the network came back.
+        using var port = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        port.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var host = Host();
+        using var monitor = new ReachabilityMonitor(new Uri($"http://127.0.0.1:{((IPEndPoint)port.LocalEndPoint!).Port}/"), host.World.Completions);
+        using var services = new DesktopApplicationServices("/opt/velmora/content", "/tmp/velmora-player", monitor, _log);
+        var answers = new List<NetworkReachability>();
+
+        monitor.ProbeNow();
+        WaitForAnswerPosted(host); // refused, though the game has not seen it yet
+        port.Listen();
+        services.CheckReachability(answers.Add);
+        host.RunFrame();
+        Assert.Empty(answers);
+        Assert.True(monitor.IsProbing);
+        WaitForAnswerPosted(host);
+        host.RunFrame();
+
+        Assert.Equal([NetworkReachability.Reachable], answers);
+        Assert.Equal(NetworkReachability.Reachable, services.Reachability);
+    }
+
+    [Fact]
     public void The_override_answers_instead_of_the_probe_until_it_is_cleared()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
