@@ -21,7 +21,7 @@ public class ResultsPanelTests
 
     [Theory]
     [InlineData(12.346f, 9.4f, "12 : 35 sec", "09 KM/H")]
-    [InlineData(7.996f, 123.6f, "07 : 00 sec", "124 KM/H")]
+    [InlineData(7.996f, 123.6f, "08 : 00 sec", "124 KM/H")]
     [InlineData(75.2f, 0f, "15 : 20 sec", "00 KM/H")]
     public void Both_rows_show_times_in_seconds_and_hundredths_and_speeds_rounded(float time, float topSpeed, string timeText, string speedText)
     {
