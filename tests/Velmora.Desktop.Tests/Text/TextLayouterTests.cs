@@ -22,9 +22,22 @@ public sealed class TextLayouterTests : IDisposable
         { "مرحبا بك", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
         { "مرحبا بك", UiTextDirection.FromText, UiTextAlign.End, true, UiTextAlign.Left },
         { "Hello مرحبا", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
-        // The first strong letter decides, past digits and punctuation.
+        // The first strong letter decides, past digits, punctuation and a wide number.
         { "3: مرحبا Hello", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "1450 عملة", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "12:34 ث", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
         { "2 3", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "שלום world", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        // What stands inside an isolate does not count, nested or left open; a stray closing one is no letter.
+        { "\u2068Night Owl\u2069 في الانتظار", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "\u2067مرحبا\u2069 is waiting", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "\u2068\u2066HALCYON\u2069 V8\u2069 مقابل", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "\u2068Night Owl في الانتظار", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "\u2069مرحبا", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        // The direction marks are strong letters of their own.
+        { "\u200fHALCYON V8 مقابل 550", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "\u200eمرحبا", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
         { "Hello", UiTextDirection.RightToLeft, UiTextAlign.Start, true, UiTextAlign.Right },
         { "مرحبا", UiTextDirection.LeftToRight, UiTextAlign.End, false, UiTextAlign.Right },
         // Left, centre and right stay where they say.
@@ -77,18 +90,20 @@ public sealed class TextLayouterTests : IDisposable
     }
 
     [Fact]
-    public void Arabic_letters_go_to_the_Arabic_font_and_neutrals_stay_with_their_run()
+    public void Arabic_letters_go_to_the_Arabic_font_digits_to_the_Latin_one_and_neutrals_stay_with_their_run()
     {
         var runs = new List<FontRuns.Run>();
-        const string text = "Level 3: المرحلة 3/10";
+        const string text = "Level 3: المرحلة 3/10 يوم 7";
         FontRuns.Split(text, "DejaVuSans", "NotoSansArabic-Regular", _fonts, runs);
         var parts = runs.Select(r => (text.Substring(r.Start, r.Length), r.Font)).ToArray();
-        // The Arabic font has no slash, so it comes from the Latin one, and the digits after it stay there.
+        // Every number's digits are the Latin font's, after Arabic words too, so numbers of one line match.
         Assert.Equal(new[]
         {
             ("Level 3: ", "DejaVuSans"),
-            ("المرحلة 3", "NotoSansArabic-Regular"),
-            ("/10", "DejaVuSans"),
+            ("المرحلة ", "NotoSansArabic-Regular"),
+            ("3/10 ", "DejaVuSans"),
+            ("يوم ", "NotoSansArabic-Regular"),
+            ("7", "DejaVuSans"),
         }, parts);
     }
 
