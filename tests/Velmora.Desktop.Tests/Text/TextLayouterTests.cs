@@ -75,6 +75,21 @@ public sealed class TextLayouterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\u206815 : 70\u2069 ث", "15 : 70 ث")]
+    [InlineData("\u2067مرحبا\u2069 and \u2066Night Owl\u2069", "مرحبا and Night Owl")]
+    [InlineData("\u2068\u2068HALCYON\u2069 V8\u2069 مقابل \u2068550\u2069 عملة", "HALCYON V8 مقابل 550 عملة")]
+    public void Isolates_draw_no_box_and_take_no_room(string isolated, string plain)
+    {
+        var layouter = new TextLayouter(_fonts);
+        float plainWidth = layouter.Layout(new TextKey(plain, null, 20, UiTextDirection.FromText, UiTextAlign.Start), out _, out _).MeasuredWidth;
+        var block = layouter.Layout(new TextKey(isolated, null, 20, UiTextDirection.FromText, UiTextAlign.Start), out _, out _);
+        foreach (var run in block.FontRuns)
+            for (int i = 0; i < run.Glyphs.Length; i++)
+                Assert.NotEqual((ushort)0, run.Glyphs[i]); // the missing-glyph box
+        Assert.Equal(plainWidth, block.MeasuredWidth, 0.01f);
+    }
+
+    [Theory]
     [InlineData("garage.buy.question", new[] { "HALCYON V8", "550" })]
     [InlineData("race.keys_summary", new[] { "[SPACE]", "[W]", "[S]", "[P]" })]
     public void An_arabic_sentence_that_begins_with_a_latin_name_still_reads_from_the_right(string key, string[] arguments)
