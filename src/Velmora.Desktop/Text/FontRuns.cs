@@ -5,10 +5,10 @@ using Velmora.Desktop.Content;
 namespace Velmora.Desktop.Text;
 
 /// <summary>
-/// Splits a text into runs of one font each: Arabic letters in the Arabic font, other letters in the
-/// Latin one, and spaces, digits and punctuation with the run they stand in. A character its font
-/// lacks goes to the other font when that one has it, so each run is whole in its font and is shaped
-/// by it alone.
+/// Splits a text into runs of one font each: Arabic letters in the Arabic font, other letters and
+/// every digit in the Latin one (so the numbers of a line look alike, whatever words they follow),
+/// and spaces and punctuation with the run they stand in. A character its font lacks goes to the
+/// other font when that one has it, so each run is whole in its font and is shaped by it alone.
 /// </summary>
 internal static class FontRuns
 {
@@ -37,10 +37,11 @@ internal static class FontRuns
 
     static string FontFor(Rune rune, string? current, string latinFont, string arabicFont, SKTypeface latin, SKTypeface arabic)
     {
+        // Arabic-Indic digits are of the Arabic script, and so of its font.
         bool arabicLetter = ArabicScript.Holds(rune);
-        bool letter = arabicLetter || Rune.IsLetter(rune);
+        bool ownFont = arabicLetter || Rune.IsLetter(rune) || Rune.IsDigit(rune);
         // Neutrals stay in the run they stand in; a run's first character is taken as it comes.
-        string preferred = letter || current is null ? (arabicLetter ? arabicFont : latinFont) : current;
+        string preferred = ownFont || current is null ? (arabicLetter ? arabicFont : latinFont) : current;
         var preferredFace = preferred == arabicFont ? arabic : latin;
         if (preferredFace.GetGlyph(rune.Value) != 0) return preferred;
         string other = preferred == arabicFont ? latinFont : arabicFont;

@@ -12,12 +12,16 @@ namespace Velmora.Desktop.Text;
 /// digits, common punctuation) with HarfBuzz directly, without allocating, so a readout that
 /// changes every frame (a clock) costs no garbage. Such a text has no right-to-left or explicit
 /// direction characters, so in a left-to-right paragraph the bidirectional algorithm leaves every
-/// character at level 0 and the order as written; anything else goes to <see cref="TextLayouter"/>.
+/// character in the order written; anything else goes to <see cref="TextLayouter"/>. Left-to-right
+/// and first-strong isolates (the game's values in an English sentence) change nothing there either,
+/// holding no right-to-left letter, and HarfBuzz shapes them as invisible glyphs that take no room.
 /// </summary>
 internal sealed class LatinShaper : IDisposable
 {
     /// <summary>First code point where right-to-left scripts and direction controls may occur.</summary>
     const char FirstBidiSensitive = '\u0590';
+
+    const char LeftToRightIsolate = '\u2066', FirstStrongIsolate = '\u2068', PopDirectionalIsolate = '\u2069';
 
     readonly FontCache _fonts;
     readonly Buffer _buffer = new();
@@ -34,6 +38,7 @@ internal sealed class LatinShaper : IDisposable
         if (_fonts.BytesOf(typeface) is null) return false;
         foreach (char c in key.Text)
         {
+            if (c is LeftToRightIsolate or FirstStrongIsolate or PopDirectionalIsolate) continue;
             if (c >= FirstBidiSensitive || c is '\n' or '\r') return false;
             if (typeface.GetGlyph(c) == 0) return false;
         }

@@ -34,12 +34,14 @@ internal sealed class TextLayouter
     {
         var block = _block;
         block.Clear();
-        block.BaseDirection = key.Direction switch
+        rightToLeft = key.Direction switch
         {
-            UiTextDirection.LeftToRight => TextDirection.LTR,
-            UiTextDirection.RightToLeft => TextDirection.RTL,
-            _ => TextDirection.Auto,
+            UiTextDirection.LeftToRight => false,
+            UiTextDirection.RightToLeft => true,
+            _ => ParagraphDirection.IsRightToLeft(key.Text),
         };
+        // Decided here and handed to the library, so its order and the alignment below agree.
+        block.BaseDirection = rightToLeft ? TextDirection.RTL : TextDirection.LTR;
         block.Alignment = TextAlignment.Left;
         block.MaxWidth = key.WrapWidth > 0 ? key.WrapWidth : null;
         string latin = key.Font ?? FontCache.DefaultFontName;
@@ -47,15 +49,6 @@ internal sealed class TextLayouter
         foreach (var run in _runs)
             block.AddText(key.Text.Substring(run.Start, run.Length), new Style { FontFamily = run.Font, FontSize = key.PixelSize, TextColor = SKColors.White });
         block.Layout();
-
-        rightToLeft = key.Direction switch
-        {
-            UiTextDirection.LeftToRight => false,
-            UiTextDirection.RightToLeft => true,
-            // The first character sits at the paragraph's start edge: the right one when the text's
-            // first strong letter made it right to left.
-            _ => block.MeasuredWidth > 0f && block.GetCaretInfo(new CaretPosition(0)).CaretXCoord > block.MeasuredWidth / 2f,
-        };
         resolvedAlign = GlyphLayout.Resolve(key.Align, rightToLeft);
         if (block.LineCount > 1 && resolvedAlign != UiTextAlign.Left)
         {

@@ -21,9 +21,18 @@ public static class Texts
     /// <summary>The text for <paramref name="key"/> with its {0}, {1} … places filled in.</summary>
     public static string Format(GameWorld world, string key, params object?[] arguments) => Fill(Get(world, key), arguments);
 
+    /// <summary>Opens a value put into a template: its own first strong letter gives its direction.</summary>
+    public const char FirstStrongIsolate = '\u2068';
+
+    /// <summary>Closes the value again.</summary>
+    public const char PopDirectionalIsolate = '\u2069';
+
     /// <summary>
     /// Puts the arguments into the {n} places of a template. A place without an argument, or any other
     /// brace, stays as written: a slip in a language file shows on screen instead of stopping the game.
+    /// Each value stands in an isolate: laid out, it keeps its own order and does not turn the
+    /// sentence's direction, so "15 : 70" stays whole in an Arabic sentence and a Latin name that begins
+    /// one leaves it right to left.
     /// </summary>
     public static string Fill(string template, IReadOnlyList<object?> arguments)
     {
@@ -38,7 +47,7 @@ public static class Texts
                 if (close > i + 1 && int.TryParse(template.AsSpan(i + 1, close - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
                     && n < arguments.Count)
                 {
-                    text.Append(Convert.ToString(arguments[n], CultureInfo.InvariantCulture));
+                    text.Append(FirstStrongIsolate).Append(Convert.ToString(arguments[n], CultureInfo.InvariantCulture)).Append(PopDirectionalIsolate);
                     i = close;
                     continue;
                 }

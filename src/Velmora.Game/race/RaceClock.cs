@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Velmora.Game.Race;
 
-/// <summary>The race clock's text: whole seconds modulo 60 with two digits, " : ", hundredths rounded to two digits.</summary>
+/// <summary>
+/// The race clock's text: the time rounded to hundredths, shown as whole seconds modulo 60 with two
+/// digits, " : ", and the hundredths with two digits. Rounding the whole time, rather than the
+/// hundredths alone, carries 4.996 s into 05 : 00, so the clock never shows a smaller time later.
+/// </summary>
 public static class RaceClock
 {
     const int Seconds = 60, Hundredths = 100;
@@ -15,15 +19,11 @@ public static class RaceClock
 
     public static string Format(float time)
     {
-        float seconds = MathF.Truncate(time) % 60f;
-        float hundredths = (time * 100f) % 100f;
-        if (hundredths > 99f) hundredths = 0f;
-        // The digits come from the same number formatting as ever (its rounding included), only into a buffer.
-        Span<char> digits = stackalloc char[8];
-        if (!seconds.TryFormat(digits, out int secondsLength, "00", CultureInfo.InvariantCulture) || secondsLength != 2 ||
-            !hundredths.TryFormat(digits[2..], out int hundredthsLength, "00", CultureInfo.InvariantCulture) || hundredthsLength != 2)
-            return seconds.ToString("00", CultureInfo.InvariantCulture) + " : " + hundredths.ToString("00", CultureInfo.InvariantCulture);
-        int index = ((digits[0] - '0') * 10 + digits[1] - '0') * Hundredths + (digits[2] - '0') * 10 + digits[3] - '0';
+        // The product in single precision, as the time is kept: 15.995 s reads 16 : 00, as written.
+        float rounded = MathF.Round(time * Hundredths, MidpointRounding.AwayFromZero);
+        if (!(rounded >= 0f)) rounded = 0f;
+        long hundredths = rounded < long.MaxValue ? (long)rounded : long.MaxValue;
+        int index = (int)(hundredths % (Seconds * Hundredths));
         return (_texts ??= AllTexts())[index];
     }
 

@@ -22,9 +22,22 @@ public sealed class TextLayouterTests : IDisposable
         { "مرحبا بك", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
         { "مرحبا بك", UiTextDirection.FromText, UiTextAlign.End, true, UiTextAlign.Left },
         { "Hello مرحبا", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
-        // The first strong letter decides, past digits and punctuation.
+        // The first strong letter decides, past digits, punctuation and a wide number.
         { "3: مرحبا Hello", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "1450 عملة", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "12:34 ث", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
         { "2 3", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "שלום world", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        // What stands inside an isolate does not count, nested or left open; a stray closing one is no letter.
+        { "\u2068Night Owl\u2069 في الانتظار", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "\u2067مرحبا\u2069 is waiting", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "\u2068\u2066HALCYON\u2069 V8\u2069 مقابل", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "\u2068Night Owl في الانتظار", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
+        { "\u2069مرحبا", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        // The direction marks are strong letters of their own.
+        { "\u200fHALCYON V8 مقابل 550", UiTextDirection.FromText, UiTextAlign.Start, true, UiTextAlign.Right },
+        { "\u200eمرحبا", UiTextDirection.FromText, UiTextAlign.Start, false, UiTextAlign.Left },
         { "Hello", UiTextDirection.RightToLeft, UiTextAlign.Start, true, UiTextAlign.Right },
         { "مرحبا", UiTextDirection.LeftToRight, UiTextAlign.End, false, UiTextAlign.Right },
         // Left, centre and right stay where they say.
@@ -62,6 +75,21 @@ public sealed class TextLayouterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\u206815 : 70\u2069 ث", "15 : 70 ث")]
+    [InlineData("\u2067مرحبا\u2069 and \u2066Night Owl\u2069", "مرحبا and Night Owl")]
+    [InlineData("\u2068\u2068HALCYON\u2069 V8\u2069 مقابل \u2068550\u2069 عملة", "HALCYON V8 مقابل 550 عملة")]
+    public void Isolates_draw_no_box_and_take_no_room(string isolated, string plain)
+    {
+        var layouter = new TextLayouter(_fonts);
+        float plainWidth = layouter.Layout(new TextKey(plain, null, 20, UiTextDirection.FromText, UiTextAlign.Start), out _, out _).MeasuredWidth;
+        var block = layouter.Layout(new TextKey(isolated, null, 20, UiTextDirection.FromText, UiTextAlign.Start), out _, out _);
+        foreach (var run in block.FontRuns)
+            for (int i = 0; i < run.Glyphs.Length; i++)
+                Assert.NotEqual((ushort)0, run.Glyphs[i]); // the missing-glyph box
+        Assert.Equal(plainWidth, block.MeasuredWidth, 0.01f);
+    }
+
+    [Theory]
     [InlineData("garage.buy.question", new[] { "HALCYON V8", "550" })]
     [InlineData("race.keys_summary", new[] { "[SPACE]", "[W]", "[S]", "[P]" })]
     public void An_arabic_sentence_that_begins_with_a_latin_name_still_reads_from_the_right(string key, string[] arguments)
@@ -77,18 +105,20 @@ public sealed class TextLayouterTests : IDisposable
     }
 
     [Fact]
-    public void Arabic_letters_go_to_the_Arabic_font_and_neutrals_stay_with_their_run()
+    public void Arabic_letters_go_to_the_Arabic_font_digits_to_the_Latin_one_and_neutrals_stay_with_their_run()
     {
         var runs = new List<FontRuns.Run>();
-        const string text = "Level 3: المرحلة 3/10";
+        const string text = "Level 3: المرحلة 3/10 يوم 7";
         FontRuns.Split(text, "DejaVuSans", "NotoSansArabic-Regular", _fonts, runs);
         var parts = runs.Select(r => (text.Substring(r.Start, r.Length), r.Font)).ToArray();
-        // The Arabic font has no slash, so it comes from the Latin one, and the digits after it stay there.
+        // Every number's digits are the Latin font's, after Arabic words too, so numbers of one line match.
         Assert.Equal(new[]
         {
             ("Level 3: ", "DejaVuSans"),
-            ("المرحلة 3", "NotoSansArabic-Regular"),
-            ("/10", "DejaVuSans"),
+            ("المرحلة ", "NotoSansArabic-Regular"),
+            ("3/10 ", "DejaVuSans"),
+            ("يوم ", "NotoSansArabic-Regular"),
+            ("7", "DejaVuSans"),
         }, parts);
     }
 

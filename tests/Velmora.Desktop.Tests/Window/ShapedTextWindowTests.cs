@@ -27,7 +27,14 @@ public sealed class ShapedTextWindowTests
         "[end] Top speed: 198 km/h",
         "[steps] " + Growing,
         "[clip] A long line that runs on past the middle of its row, where the clip cuts it off for good",
+        // Values as the game fills them in, each after the same text without its isolates.
+        IsolatedEnglish, Plain(IsolatedEnglish),
+        IsolatedArabic, Plain(IsolatedArabic),
     };
+
+    const string IsolatedEnglish = "\u206815 : 70\u2069 sec", IsolatedArabic = "\u206815 : 70\u2069 ث";
+
+    static string Plain(string text) => string.Concat(text.Where(c => c is not (>= '\u2066' and <= '\u2069')));
 
     /// <summary>Row of the clipped sample: after the four rows of the growing word.</summary>
     const int ClippedRow = 4 + 4;
@@ -77,6 +84,20 @@ public sealed class ShapedTextWindowTests
             for (int i = 0; i < positions.Length; i++)
                 Assert.True(MathF.Abs(positions[i] - run.Positions[i]) <= PositionTolerance,
                     $"{where}: glyph {i} at {run.Positions[i]}, HarfBuzz puts it at {positions[i]}");
+        }
+    }
+
+    [Fact]
+    public void Isolated_values_draw_no_box_and_take_no_room_in_either_shaping_path()
+    {
+        var dump = Shown.Value.Dump;
+        foreach (var text in new[] { IsolatedEnglish, IsolatedArabic })
+        {
+            var isolated = dump.Single(r => r.Text == text);
+            var plain = dump.Single(r => r.Text == Plain(text));
+            Assert.All(isolated.Runs, run => Assert.DoesNotContain((ushort)0, run.Glyphs));
+            Assert.Equal(plain.Runs.Sum(r => r.Width), isolated.Runs.Sum(r => r.Width), 0.01f);
+            Assert.Equal(plain.RightToLeft, isolated.RightToLeft);
         }
     }
 

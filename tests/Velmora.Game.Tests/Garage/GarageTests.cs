@@ -6,6 +6,7 @@ using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
+using Velmora.Game.Tests.Localization;
 
 namespace Velmora.Game.Tests.Garage;
 
@@ -58,7 +59,7 @@ public class GarageTests
         Assert.True(garage.isLocked);
         var price = menu.CarSelectPanel.FindDescendant("Price")!;
         Assert.True(price.IsActive);
-        Assert.Equal("400 COINS", price.Get<UiText>()!.Text);
+        Assert.Equal("400 COINS", ShownText.Plain(price.Get<UiText>()!.Text));
         Assert.Equal("LOCKED: BUY IT WITH COINS", menu.CarSelectPanel.FindDescendant("BottomText")!.Get<UiText>()!.Text);
         Assert.Equal("KESTREL LS", menu.CarSelectPanel.FindDescendant("CarName")!.Get<UiText>()!.Text);
 

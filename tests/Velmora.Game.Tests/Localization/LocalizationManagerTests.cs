@@ -63,7 +63,7 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("Hello", manager.GetLocalizedValue("greeting"));
         Assert.Equal(LocalizationManager.MissingText, manager.GetLocalizedValue("nothing"));
         Assert.Equal("Hello", TextOf("Greeting"));
-        Assert.Equal("3 of 10", TextOf("Score"));
+        Assert.Equal("3 of 10", ShownText.Plain(TextOf("Score")));
     }
 
     public static TheoryData<string?, string> BrokenFiles => new()
@@ -174,14 +174,15 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(LocalizationManager.MissingText, TextOf("Greeting"));
     }
 
+    // Each value stands between a first-strong isolate and its closing mark, so laid out it keeps its own order.
     [Theory]
-    [InlineData("{0} of {1}", "3 of 10")]
-    [InlineData("{1} before {0}", "10 before 3")]
+    [InlineData("{0} of {1}", "\u20683\u2069 of \u206810\u2069")]
+    [InlineData("{1} before {0}", "\u206810\u2069 before \u20683\u2069")]
     [InlineData("{2} has no argument", "{2} has no argument")]
     [InlineData("{x} {} { {0", "{x} {} { {0")]
-    [InlineData("} {0}}", "} 3}")]
+    [InlineData("} {0}}", "} \u20683\u2069}")]
     [InlineData("plain", "plain")]
-    public void Arguments_fill_their_places_and_anything_else_stays_as_written(string template, string shown) =>
+    public void Arguments_fill_their_places_isolated_and_anything_else_stays_as_written(string template, string shown) =>
         Assert.Equal(shown, Texts.Fill(template, new object?[] { 3, "10" }));
 
     sealed class RecordingSink(List<(string, bool)> lines) : ILogSink

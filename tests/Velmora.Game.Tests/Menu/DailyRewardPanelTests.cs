@@ -1,6 +1,7 @@
 using Velmora.Game.Frontend;
 using Velmora.Game.State;
 using Velmora.Platform.UI;
+using Velmora.Game.Tests.Localization;
 
 namespace Velmora.Game.Tests.Menu;
 
@@ -33,7 +34,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     {
         Assert.True(_menu.Shows("RewardPanel"));
         Assert.Equal(new[] { "100", "150", "200", "250", "300", "400", "1600" }, _panel.DayPrizes.Select(p => p.Text));
-        Assert.Equal("Today's prize: 100 coins", _panel.StatusText!.Text);
+        Assert.Equal("Today's prize: 100 coins", ShownText.Plain(_panel.StatusText!.Text));
         Assert.True(Claim.Interactable);
 
         _menu.Host.TapOn(Claim.Owner);
@@ -49,7 +50,7 @@ public sealed class DailyRewardPanelTests : IDisposable
 
         _menu.Clock.Advance(TimeSpan.FromDays(1));
         Reopen();
-        Assert.Equal("Today's prize: 150 coins", _panel.StatusText.Text);
+        Assert.Equal("Today's prize: 150 coins", ShownText.Plain(_panel.StatusText.Text));
         _panel.Claim();
         Assert.Equal(250, Coins);
         Assert.Equal("250", _menu.Menu.coinText.Text);

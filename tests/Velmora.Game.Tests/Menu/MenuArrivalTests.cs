@@ -1,6 +1,7 @@
 using Velmora.Game.Frontend;
 using Velmora.Game.State;
 using Velmora.Game.Tests.Flows;
+using Velmora.Game.Tests.Localization;
 
 namespace Velmora.Game.Tests.Menu;
 
@@ -33,7 +34,7 @@ public sealed class MenuArrivalTests
         Assert.True(menu.Shows("MMPanel"));
         Assert.True(menu.Shows("unlockPanel"));
         Assert.Equal("750", menu.Menu.coinText!.Text);
-        Assert.StartsWith("4 of 9", menu.Menu.unlockText!.Text);
+        Assert.StartsWith("4 of 9", ShownText.Plain(menu.Menu.unlockText!.Text));
         Assert.Equal(4, menu.Menu.LevelsUnlocked);
         Assert.Empty(store.Written);
     }

@@ -1,5 +1,6 @@
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Race;
+using Velmora.Game.Tests.Localization;
 
 namespace Velmora.Game.Tests.Results;
 
@@ -21,7 +22,7 @@ public class ResultsPanelTests
 
     [Theory]
     [InlineData(12.346f, 9.4f, "12 : 35 sec", "09 KM/H")]
-    [InlineData(7.996f, 123.6f, "07 : 00 sec", "124 KM/H")]
+    [InlineData(7.996f, 123.6f, "08 : 00 sec", "124 KM/H")]
     [InlineData(75.2f, 0f, "15 : 20 sec", "00 KM/H")]
     public void Both_rows_show_times_in_seconds_and_hundredths_and_speeds_rounded(float time, float topSpeed, string timeText, string speedText)
     {
@@ -30,12 +31,12 @@ public class ResultsPanelTests
         _race.GM.opponentValues.top_Speed = topSpeed;
 
         ShowResults(time);
-        Assert.Equal(timeText, Panel.playerInfo.race_Time!.Text);
-        Assert.Equal(speedText, Panel.playerInfo.top_Speed!.Text);
+        Assert.Equal(timeText, ShownText.Plain(Panel.playerInfo.race_Time!.Text));
+        Assert.Equal(speedText, ShownText.Plain(Panel.playerInfo.top_Speed!.Text));
 
         _race.Host.RunFrame();
-        Assert.Equal(timeText, Panel.opponentInfo.race_Time!.Text);
-        Assert.Equal(speedText, Panel.opponentInfo.top_Speed!.Text);
+        Assert.Equal(timeText, ShownText.Plain(Panel.opponentInfo.race_Time!.Text));
+        Assert.Equal(speedText, ShownText.Plain(Panel.opponentInfo.top_Speed!.Text));
     }
 
     [Fact]
@@ -46,11 +47,11 @@ public class ResultsPanelTests
 
         ShowResults(25f);
         Assert.Equal(25f, store.GetFloat(BestTimeKey));
-        Assert.Equal("25 : 00 sec", Panel.best_Record!.Text);
+        Assert.Equal("25 : 00 sec", ShownText.Plain(Panel.best_Record!.Text));
 
         ShowResults(27f);
         Assert.Equal(25f, store.GetFloat(BestTimeKey));
-        Assert.Equal("25 : 00 sec", Panel.best_Record.Text);
+        Assert.Equal("25 : 00 sec", ShownText.Plain(Panel.best_Record.Text));
     }
 
     [Fact]
@@ -59,6 +60,6 @@ public class ResultsPanelTests
         ShowResults(30f);
 
         Assert.False(_race.Host.World.Preferences.HasKey(BestTimeKey));
-        Assert.Equal("00 : 00 sec", Panel.best_Record!.Text);
+        Assert.Equal("00 : 00 sec", ShownText.Plain(Panel.best_Record!.Text));
     }
 }

@@ -6,6 +6,7 @@ using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
+using Velmora.Game.Tests.Localization;
 
 namespace Velmora.Game.Tests.State;
 
@@ -52,7 +53,7 @@ public sealed class SaveProblemBannerTests
     {
         var commands = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, commands);
-        return commands.Select(c => c.Kind == UiDrawKind.Text ? c.Text! : c.Picture ?? "strip").ToList();
+        return commands.Select(c => c.Kind == UiDrawKind.Text ? ShownText.Plain(c.Text) : c.Picture ?? "strip").ToList();
     }
 
     [Fact]
