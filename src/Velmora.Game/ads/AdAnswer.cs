@@ -53,34 +53,34 @@ public static class AdAnswer
                 throw new Refusal("it has no fill flag");
             if (fill.ValueKind == JsonValueKind.False)
             {
-                problem = Text(root, "reason", "its reason", MaxReasonLength, required: false) ?? "No fill";
+                problem = TextField(root, "reason", "its reason", MaxReasonLength, required: false) ?? "No fill";
                 return null;
             }
-            Text(root, "format", "its format", MaxFormatLength, required: false);
+            TextField(root, "format", "its format", MaxFormatLength, required: false);
             if (!root.TryGetProperty("creative", out var c) || c.ValueKind != JsonValueKind.Object) throw new Refusal("it has no creative");
-            string id = Text(c, "id", "its creative's id", MaxIdLength, required: true)!;
+            string id = TextField(c, "id", "its creative's id", MaxIdLength, required: true)!;
             if (id.Length == 0) throw new Refusal("its creative's id is empty");
-            var kind = Text(c, "kind", "its creative's kind", MaxFormatLength, required: true) switch
+            var kind = TextField(c, "kind", "its creative's kind", MaxFormatLength, required: true) switch
             {
                 "car" => AdCreativeKind.Car,
                 "level" => AdCreativeKind.Level,
                 _ => throw new Refusal("its creative is of no kind the game draws"),
             };
-            string name = Text(c, "name", "its creative's name", MaxNameLength, required: true)!;
+            string name = TextField(c, "name", "its creative's name", MaxNameLength, required: true)!;
             int amount = 0;
             string type = "";
             if (root.TryGetProperty("reward", out var reward) && reward.ValueKind != JsonValueKind.Null)
             {
                 if (reward.ValueKind != JsonValueKind.Object) throw new Refusal("its reward is not an object");
-                amount = Number(reward, "amount", "its reward's amount", MaxRewardAmount, required: true);
-                type = Text(reward, "type", "its reward's type", MaxRewardTypeLength, required: true)!;
+                amount = NumberField(reward, "amount", "its reward's amount", MaxRewardAmount, required: true);
+                type = TextField(reward, "type", "its reward's type", MaxRewardTypeLength, required: true)!;
             }
             problem = null;
             return new AdCreative(id, kind, name,
-                Number(c, "car", "its creative's car", MaxIndex, required: false),
-                Number(c, "level", "its creative's level", MaxIndex, required: false),
-                Number(c, "prize", "its creative's prize", MaxPrize, required: false),
-                Paint(c, "body", "its creative's body paint", "#C8C8C8"), Paint(c, "accent", "its creative's accent paint", "#202020"),
+                NumberField(c, "car", "its creative's car", MaxIndex, required: false),
+                NumberField(c, "level", "its creative's level", MaxIndex, required: false),
+                NumberField(c, "prize", "its creative's prize", MaxPrize, required: false),
+                PaintField(c, "body", "its creative's body paint", "#C8C8C8"), PaintField(c, "accent", "its creative's accent paint", "#202020"),
                 amount, type);
         }
         catch (Exception e) when (e is Refusal or JsonException or InvalidOperationException)
@@ -92,7 +92,7 @@ public static class AdAnswer
     }
 
     /// <summary>A text field: absent or null gives null unless <paramref name="required"/>; anything but a short clean string is refused.</summary>
-    static string? Text(JsonElement element, string field, string what, int maxLength, bool required)
+    static string? TextField(JsonElement element, string field, string what, int maxLength, bool required)
     {
         if (!element.TryGetProperty(field, out var value) || value.ValueKind == JsonValueKind.Null)
             return required ? throw new Refusal($"{what} is missing") : null;
@@ -103,7 +103,7 @@ public static class AdAnswer
         return text;
     }
 
-    static int Number(JsonElement element, string field, string what, int max, bool required)
+    static int NumberField(JsonElement element, string field, string what, int max, bool required)
     {
         if (!element.TryGetProperty(field, out var value) || value.ValueKind == JsonValueKind.Null)
             return required ? throw new Refusal($"{what} is missing") : 0;
@@ -112,9 +112,9 @@ public static class AdAnswer
         return number;
     }
 
-    static Colour Paint(JsonElement element, string field, string what, string fallback)
+    static Colour PaintField(JsonElement element, string field, string what, string fallback)
     {
-        string? hex = Text(element, field, what, "#RRGGBB".Length, required: false);
+        string? hex = TextField(element, field, what, "#RRGGBB".Length, required: false);
         if (hex is null) return Colour.FromHex(fallback);
         if (hex.Length != 7 || hex[0] != '#' || !int.TryParse(hex.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
             throw new Refusal($"{what} is not a colour of the form #RRGGBB");
