@@ -17,7 +17,7 @@ using Velmora.Platform.UI;
 using Velmora.Scenes;
 using Velmora.Scenes.Race;
 
-if (args is ["--help"] or ["-h"])
+if (DesktopOptions.AsksForHelp(args))
 {
     Console.Out.WriteLine(DesktopOptions.Usage);
     return 0;

@@ -31,6 +31,9 @@ public class DesktopOptionsTests
     {
         Assert.Contains($"--scene NAME        start in this scene (default: {Velmora.Scenes.GameBuildList.StartScene},", DesktopOptions.Usage);
         Assert.Equal("Splash", Velmora.Scenes.GameBuildList.StartScene);
+        Assert.True(DesktopOptions.AsksForHelp(["--data-dir", "data", "--help"]));
+        Assert.True(DesktopOptions.AsksForHelp(["-h"]));
+        Assert.False(DesktopOptions.AsksForHelp(["--scene", "Splash"]));
     }
 
     [Theory]
