@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Platform.Bundles;
+using Velmora.Scenes;
 
 namespace Velmora.Desktop;
 
@@ -8,7 +9,8 @@ internal sealed record DesktopOptions
 {
     public const string Usage =
         "usage: VelmoraSprint [--scene NAME] [--screenshot FILE.png --frames N] [--data-dir DIR] [--frame-seconds S] [--autopilot perfect|late] [--screenshot-when NAME] [--car I] [--language en|ar]\n" +
-        "  --scene NAME        start in this scene (default: MenuUpdated); a race scene N races opponent N, as the menu would\n" +
+        "  --scene NAME        start in this scene (default: " + GameBuildList.StartScene + ", then the start-up screens to the menu);\n" +
+        "                      a race scene N races opponent N, as the menu would\n" +
         "  --car I             the player's car, 0 for the first (default: the newest usable car)\n" +
         "  --language LANG     start the run in en (English, the default) or ar (Arabic)\n" +
         "  --screenshot FILE   write a PNG of frame N to FILE and exit (needs --frames)\n" +
@@ -66,6 +68,9 @@ internal sealed record DesktopOptions
     /// <summary>"perfect" or "late" to let the autopilot drive, or null.</summary>
     public string? Autopilot { get; init; }
 
+    /// <summary>Whether the usage is asked for: --help or -h anywhere on the line, whatever else is there.</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
+
     /// <summary>Reads the arguments; on a mistake returns null and says what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -102,17 +107,7 @@ internal sealed record DesktopOptions
                         error = $"--screenshot writes PNG files; '{value}' does not end in .png";
                         return null;
                     }
-                    string? shot = PathChecks.FullPath(value, out string? shotProblem);
-                    if (shot is null || Directory.Exists(shot))
-                    {
-                        error = $"--screenshot '{value}' is {shotProblem ?? "a folder, not a file"}";
-                        return null;
-                    }
-                    if (PathChecks.FileInTheWay(Path.GetDirectoryName(shot)!) is { } shotBlocker)
-                    {
-                        error = $"--screenshot '{value}' cannot be written: '{shotBlocker}' is a file, not a folder";
-                        return null;
-                    }
+                    if (OutputFile(name, value, out error) is not { } shot) return null;
                     options = options with { ScreenshotPath = shot };
                     break;
                 case "--frames":
@@ -165,7 +160,8 @@ internal sealed record DesktopOptions
                     options = options with { TextSamplesPath = Path.GetFullPath(value) };
                     break;
                 case "--glyph-dump":
-                    options = options with { GlyphDumpPath = Path.GetFullPath(value) };
+                    if (OutputFile(name, value, out error) is not { } dump) return null;
+                    options = options with { GlyphDumpPath = dump };
                     break;
                 case "--screenshot-when":
                     options = options with { ScreenshotWhen = value };
@@ -205,6 +201,24 @@ internal sealed record DesktopOptions
             return null;
         }
         return options with { ScreenshotFrames = frames ?? 0 };
+    }
+
+    /// <summary>The full path of a file an option writes, or null with the reason when no file can be there.</summary>
+    static string? OutputFile(string option, string value, out string? error)
+    {
+        error = null;
+        string? path = PathChecks.FullPath(value, out string? problem);
+        if (path is null || Directory.Exists(path))
+        {
+            error = $"{option} '{value}' is {problem ?? "a folder, not a file"}";
+            return null;
+        }
+        if (PathChecks.FileInTheWay(Path.GetDirectoryName(path)!) is { } blocker)
+        {
+            error = $"{option} '{value}' cannot be written: '{blocker}' is a file, not a folder";
+            return null;
+        }
+        return path;
     }
 
     static bool IsKnown(string name) =>

@@ -17,7 +17,7 @@ using Velmora.Platform.UI;
 using Velmora.Scenes;
 using Velmora.Scenes.Race;
 
-if (args is ["--help"] or ["-h"])
+if (DesktopOptions.AsksForHelp(args))
 {
     Console.Out.WriteLine(DesktopOptions.Usage);
     return 0;
@@ -55,6 +55,15 @@ if (lockOutcome == InstanceLockOutcome.HeldElsewhere)
         MessageScreen.Show("Velmora Sprint is already running", ["Another copy of the game is using the data folder", dataFolder, "This copy closes now and changes nothing there."]);
     return StartupFailure.CannotRun;
 }
+
+// Opened here, so a file that cannot be written refuses the command line before the window opens.
+GlyphDump? glyphDump = null;
+if (options.GlyphDumpPath is { } dumpPath && (glyphDump = GlyphDump.Open(dumpPath, out string? dumpProblem)) is null)
+{
+    Console.Error.WriteLine($"{StartupFailure.Prefix}--glyph-dump '{dumpPath}' cannot be written: {dumpProblem}");
+    return StartupFailure.BadRequest;
+}
+using var heldDump = glyphDump;
 
 var log = new GameLog();
 log.AddSink(new ConsoleLogSink());
@@ -94,12 +103,12 @@ catch (Exception e) when (StartupFailure.IsContentError(e))
 
 if (options.TextSamplesPath is { } samples)
 {
-    if (!File.Exists(samples))
+    if (TextSampleFile.Read(samples, out string? samplesProblem) is not { } sampleLines)
     {
-        Console.Error.WriteLine($"VelmoraSprint: no text samples at {samples}");
-        return 2;
+        Console.Error.WriteLine(StartupFailure.Prefix + samplesProblem);
+        return StartupFailure.BadRequest;
     }
-    world.Scenes.AddExtraScene(TextSampleScene.SceneName, scene => TextSampleScene.Build(scene, File.ReadAllLines(samples)));
+    world.Scenes.AddExtraScene(TextSampleScene.SceneName, scene => TextSampleScene.Build(scene, sampleLines));
 }
 
 string firstScene = options.TextSamplesPath is not null ? TextSampleScene.SceneName : options.Scene ?? GameBuildList.StartScene;
@@ -179,4 +188,4 @@ if (AdsSetup.TryLoad(content, log) is { } adsContent)
     if (!startsAtTheStart) ads.Initialize(preferences.GetInt("setConsent", 0) == 1);
 }
 
-return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, options.GlyphDumpPath));
+return new DesktopHost(world, content).Run(firstScene, options, () => new DesktopRenderer(content, log, glyphDump));

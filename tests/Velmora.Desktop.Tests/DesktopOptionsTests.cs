@@ -26,6 +26,16 @@ public class DesktopOptionsTests
         Assert.Equal(new DesktopOptions(), options);
     }
 
+    [Fact]
+    public void The_usage_names_the_scene_a_run_starts_in()
+    {
+        Assert.Contains($"--scene NAME        start in this scene (default: {Velmora.Scenes.GameBuildList.StartScene},", DesktopOptions.Usage);
+        Assert.Equal("Splash", Velmora.Scenes.GameBuildList.StartScene);
+        Assert.True(DesktopOptions.AsksForHelp(["--data-dir", "data", "--help"]));
+        Assert.True(DesktopOptions.AsksForHelp(["-h"]));
+        Assert.False(DesktopOptions.AsksForHelp(["--scene", "Splash"]));
+    }
+
     [Theory]
     [InlineData("unknown option", "--level", "3")]
     [InlineData("needs a value", "--scene")]

@@ -4,17 +4,20 @@ using Velmora.Servers.Ads;
 
 // Serves house ads for the game's two ad networks on loopback until stopped (Ctrl+C), printing every request.
 const string Usage =
-    "usage: AdServer --content DIR [--port N] [--NETWORK-fill SHARE] [--NETWORK-latency MS] [--NETWORK-errors SHARE]\n" +
+    "usage: AdServer --content DIR [--port N] [--NETWORK-fill SHARE] [--NETWORK-latency MS] [--NETWORK-errors SHARE] [--NETWORK-fault MODE]\n" +
     "  --content DIR            the game's content folder; the house ads are its garage cars and levels\n" +
     "  --port N                 the loopback port (default 8751; 0 lets the system choose)\n" +
     "  NETWORK is admob or pelion:\n" +
     "  --NETWORK-fill SHARE     share of ad requests filled, 0 to 1 (default 1)\n" +
     "  --NETWORK-latency MS     wait before each answer (default 0)\n" +
-    "  --NETWORK-errors SHARE   share of requests answered 503, 0 to 1 (default 0)";
+    "  --NETWORK-errors SHARE   share of requests answered 503, 0 to 1 (default 0)\n" +
+    "  --NETWORK-fault MODE     lie in every ad answer: HugeCreative, LongTexts, LongReason, HugeNumbers, NullFields,\n" +
+    "                           WrongTypes, ControlCharacters or Redirect (to [::1] on the same port)";
 
 string? content = null;
 int port = 8751;
 var settings = new List<(string Network, string Setting, double Value)>();
+var faults = new List<(string Network, AdFault Fault)>();
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] is "--help" or "-h")
@@ -31,8 +34,16 @@ for (int i = 0; i < args.Length; i++)
             return Fail($"--port needs a port number, not '{value}'");
     }
     else if (option.Split('-', StringSplitOptions.RemoveEmptyEntries) is [var network, var setting]
-        && network is AdServerHost.Admob or AdServerHost.Pelion && setting is "fill" or "latency" or "errors")
+        && network is AdServerHost.Admob or AdServerHost.Pelion && setting is "fill" or "latency" or "errors" or "fault")
     {
+        if (setting == "fault")
+        {
+            // Enum.TryParse also takes numbers, which name no mode.
+            if (!Enum.TryParse(value, ignoreCase: true, out AdFault fault) || !Enum.IsDefined(fault) || value.Length == 0 || char.IsAsciiDigit(value[0]))
+                return Fail($"{option} is one of {string.Join(", ", Enum.GetNames<AdFault>())}, not '{value}'");
+            faults.Add((network, fault));
+            continue;
+        }
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) || number < 0
             || (setting != "latency" && number > 1))
             return Fail($"{option} needs {(setting == "latency" ? "milliseconds" : "a share from 0 to 1")}, not '{value}'");
@@ -54,6 +65,7 @@ foreach (var (network, setting, number) in settings)
         default: net.ErrorRate = number; break;
     }
 }
+foreach (var (network, fault) in faults) server.Faults.Set(network, fault);
 Console.Out.WriteLine($"Serving {server.Catalog.Count} house ads at {server.BaseAddress}");
 Console.Out.WriteLine($"  admob: {server.Network(AdServerHost.Admob)}; pelion: {server.Network(AdServerHost.Pelion)}");
 Console.Out.WriteLine("Ctrl+C (or SIGTERM) stops.");

@@ -25,13 +25,13 @@ internal sealed class DesktopRenderer : IDisposable
     readonly SceneDrawList _sceneList = new();
     readonly List<UiDrawCommand> _uiCommands = new();
 
-    /// <param name="glyphDumpPath">A file to write every shaped text's glyphs to, or null.</param>
-    public DesktopRenderer(ContentResolver content, GameLog log, string? glyphDumpPath = null)
+    /// <param name="glyphDump">Where every shaped text's glyphs are written, or null; the renderer closes it.</param>
+    public DesktopRenderer(ContentResolver content, GameLog log, GlyphDump? glyphDump = null)
     {
         _textures = new TextureCache(content, log);
         _fonts = new FontCache(content, log);
         _texts = new TextLayoutCache(_fonts);
-        if (glyphDumpPath is not null) _texts.Dump = new GlyphDump(glyphDumpPath);
+        _texts.Dump = glyphDump;
         _scene = new SceneRenderer(_textures, log);
         _post = new PostEffects(log);
         _ui = new UiRenderer(_textures, _texts);

@@ -10,7 +10,26 @@ internal sealed class GlyphDump : IDisposable
 {
     readonly StreamWriter _writer;
 
-    public GlyphDump(string path) => _writer = new StreamWriter(path, append: false) { AutoFlush = true };
+    GlyphDump(StreamWriter writer) => _writer = writer;
+
+    /// <summary>
+    /// Opens (and empties) <paramref name="path"/>, making its folder; null with the reason when the
+    /// file cannot be written, so the command line is refused before the window opens.
+    /// </summary>
+    public static GlyphDump? Open(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return new GlyphDump(new StreamWriter(path, append: false) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
 
     public void Write(in TextKey key, bool rightToLeft, List<ShapedGlyphRun> runs)
     {

@@ -8,6 +8,9 @@ namespace Velmora.Platform.Application;
 /// </summary>
 public static class AddressPolicy
 {
+    /// <summary>The longest address opened, in characters, as given and once normalised; browsers and stores take about this much.</summary>
+    public const int MaxLength = 2048;
+
     public static bool IsWebAddress(string? address) => TryNormalise(address, out _, out _);
 
     /// <summary>
@@ -15,17 +18,23 @@ public static class AddressPolicy
     /// lower case, the host in its ASCII form, anything outside the URI alphabet percent-escaped).
     /// Refused, with the reason: no text, spaces or other white space around it, control characters
     /// anywhere (format characters such as direction overrides included), back-slashes (parsers differ on whether "https:\\host" names a host), a scheme other
-    /// than http or https, no host, or a user name before the host (it makes "https://store@elsewhere"
-    /// look like the store).
+    /// than http or https, no host, a user name before the host (it makes "https://store@elsewhere"
+    /// look like the store), or more than <see cref="MaxLength"/> characters, as given or escaped.
     /// </summary>
     public static bool TryNormalise(string? address, [NotNullWhen(true)] out string? normalised, [NotNullWhen(false)] out string? reason)
     {
         normalised = null;
         reason = Check(address, out var uri);
         if (reason is not null) return false;
-        normalised = uri!.GetComponents(UriComponents.AbsoluteUri, UriFormat.UriEscaped);
+        string escaped = uri!.GetComponents(UriComponents.AbsoluteUri, UriFormat.UriEscaped);
         if (!string.Equals(uri.Host, uri.IdnHost, StringComparison.Ordinal))
-            normalised = new UriBuilder(normalised) { Host = uri.IdnHost }.Uri.GetComponents(UriComponents.AbsoluteUri, UriFormat.UriEscaped);
+            escaped = new UriBuilder(escaped) { Host = uri.IdnHost }.Uri.GetComponents(UriComponents.AbsoluteUri, UriFormat.UriEscaped);
+        if (escaped.Length > MaxLength)
+        {
+            reason = $"an address of {escaped.Length} characters once escaped, more than the {MaxLength} allowed";
+            return false;
+        }
+        normalised = escaped;
         return true;
     }
 
@@ -33,6 +42,7 @@ public static class AddressPolicy
     {
         uri = null;
         if (string.IsNullOrEmpty(address)) return "no address";
+        if (address.Length > MaxLength) return $"an address of {address.Length} characters, more than the {MaxLength} allowed";
         if (char.IsWhiteSpace(address[0]) || char.IsWhiteSpace(address[^1])) return "white space around the address";
         foreach (char c in address)
         {

@@ -83,9 +83,19 @@ public sealed class DesktopApplicationServices : IApplicationServices, IDisposab
 
     public void Dispose() => _reachability.Dispose();
 
-    /// <summary>A refused address as the log shows it: control characters written as escapes, so the line stays one line.</summary>
-    static string Quote(string? address) =>
-        address is null ? "no address" : System.Text.Json.JsonSerializer.Serialize(address, QuoteOptions);
+    /// <summary>
+    /// A refused address as the log shows it: control characters written as escapes, so the line
+    /// stays one line, and an overlong one cut to its start with its length.
+    /// </summary>
+    static string Quote(string? address) => address switch
+    {
+        null => "no address",
+        { Length: > QuotedLength } => $"{System.Text.Json.JsonSerializer.Serialize(address[..QuotedLength], QuoteOptions)}… ({address.Length} characters)",
+        _ => System.Text.Json.JsonSerializer.Serialize(address, QuoteOptions),
+    };
+
+    /// <summary>How much of a refused address the log shows.</summary>
+    const int QuotedLength = 120;
 
     static readonly System.Text.Json.JsonSerializerOptions QuoteOptions =
         new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

@@ -24,7 +24,10 @@ public sealed class WebRequests : IDisposable
     public WebTransport Transport { get; }
 
     /// <summary>Starts a GET of <paramref name="address"/>; its body may be up to <see cref="BundleLimits.MaxTextBytes"/>.</summary>
-    public WebRequest Get(Uri address)
+    public WebRequest Get(Uri address) => Get(address, Limits.MaxTextBytes);
+
+    /// <summary>Starts a GET of <paramref name="address"/> whose body may be up to <paramref name="maxBytes"/>; a longer one fails unread.</summary>
+    public WebRequest Get(Uri address, long maxBytes)
     {
         var request = new WebRequest(address);
         var token = request.AbortToken;
@@ -33,7 +36,7 @@ public sealed class WebRequests : IDisposable
             using var body = new MemoryStream();
             try
             {
-                var (status, _) = await Transport.DownloadAsync(address, body, null, Limits.MaxTextBytes, null, token).ConfigureAwait(false);
+                var (status, _) = await Transport.DownloadAsync(address, body, null, Math.Min(maxBytes, Limits.MaxTextBytes), null, token).ConfigureAwait(false);
                 byte[] bytes = body.ToArray();
                 _completions.Post(() => request.Succeed(status, bytes));
             }

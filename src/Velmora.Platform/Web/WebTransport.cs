@@ -5,8 +5,10 @@ namespace Velmora.Platform.Web;
 
 /// <summary>
 /// Plain HTTP GETs for the web and bundle services, run on worker threads: no extra headers, no
-/// proxy, a body streamed into the caller's stream with a bound on its length and a stall
-/// timeout that restarts with every byte received. Only the caller's completion touches the game.
+/// proxy, no redirects followed (the game's servers never send one, and a redirect would take the
+/// game to a host nobody configured), a body streamed into the caller's stream with a bound on its
+/// length and a stall timeout that restarts with every byte received. Only the caller's completion
+/// touches the game.
 /// </summary>
 public sealed class WebTransport : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class WebTransport : IDisposable
         handler ??= new SocketsHttpHandler
         {
             UseProxy = false,
+            AllowAutoRedirect = false,
             ConnectTimeout = stallTimeout,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
@@ -51,6 +54,8 @@ public sealed class WebTransport : IDisposable
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
+            if (status is >= 300 and < 400)
+                throw new DownloadException($"the server answered {status} ({response.ReasonPhrase}), a redirect, which is not followed", isNetworkError: false, status);
             if (!response.IsSuccessStatusCode)
                 throw new DownloadException($"the server answered {status} ({response.ReasonPhrase})", isNetworkError: false, status);
             long? declared = response.Content.Headers.ContentLength;

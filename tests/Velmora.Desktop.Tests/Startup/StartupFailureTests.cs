@@ -45,6 +45,24 @@ public sealed class StartupFailureTests : IDisposable
         AssertOneLineFailure(GameProcess.Run(arguments.ToArray()), 2, reason);
     }
 
+    /// <summary>A run that reads without a bound dies of this small heap quickly rather than taking the machine's memory.</summary>
+    const string SmallHeap = "0x10000000";
+
+    [Theory]
+    [InlineData("is a file, not a folder", "--glyph-dump", "{blocker}/dump.jsonl")]
+    [InlineData("is a folder, not a file", "--glyph-dump", "{folder}")]
+    [InlineData("cannot be written", "--glyph-dump", "/proc/velmora-none/dump.jsonl")]
+    [InlineData("more than", "--text-samples", "/dev/zero")]
+    [InlineData("no text samples", "--text-samples", "{folder}")]
+    public void A_glyph_dump_or_text_samples_that_cannot_be_are_refused_with_code_2(string reason, params string[] args)
+    {
+        string blocker = Blocker();
+        var arguments = args.Select(a => a.Replace("{blocker}", blocker).Replace("{folder}", _folder.FullName)).ToList();
+        arguments.AddRange(["--data-dir", Data]);
+        var launch = new GameProcess.Launch { Environment = new Dictionary<string, string?> { ["DOTNET_GCHeapHardLimit"] = SmallHeap } };
+        AssertOneLineFailure(GameProcess.Run(launch, arguments.ToArray()), 2, reason);
+    }
+
     [Fact]
     public void A_data_folder_from_the_environment_through_a_file_is_refused_with_code_2()
     {

@@ -16,6 +16,7 @@ public class AddressPolicyTests
         { "https://example.com/\"quoted\"<tag>", "https://example.com/%22quoted%22%3Ctag%3E" },
         { "https://bücher.example/", "https://xn--bcher-kva.example/" },
         { "https://example.com/ä", "https://example.com/%C3%A4" },
+        { Long(AddressPolicy.MaxLength), Long(AddressPolicy.MaxLength) },
         // Refused.
         { "file:///etc/passwd", null },
         { "/etc/passwd", null },
@@ -43,7 +44,14 @@ public class AddressPolicyTests
         { "https://example.com\\@evil.example/", null },
         { "https://store.example.com@evil.example/", null },
         { "https://user:secret@example.com/", null },
+        { Long(AddressPolicy.MaxLength + 1), null },
+        { Long(1_000_000), null },
+        // Short as given, too long once escaped.
+        { "https://example.com/" + new string('ä', AddressPolicy.MaxLength / 2), null },
     };
+
+    /// <summary>An address of exactly <paramref name="length"/> characters.</summary>
+    static string Long(int length) => "https://example.com/" + new string('a', length - "https://example.com/".Length);
 
     [Theory]
     [MemberData(nameof(Addresses))]

@@ -60,6 +60,16 @@ public class DesktopApplicationServicesTests
     }
 
     [Fact]
+    public void A_refused_address_of_a_million_characters_is_logged_in_a_short_line()
+    {
+        Assert.False(Services().OpenAddress("https://example.com/" + new string('a', 1_000_000)));
+        Assert.Empty(_started);
+        string line = Assert.Single(_log.Lines);
+        Assert.True(line.Length < 400, $"a log line of {line.Length} characters");
+        Assert.Contains("1000020 characters", line);
+    }
+
+    [Fact]
     public void A_missing_launcher_is_logged_and_answered_with_false()
     {
         var services = Services(_ => throw new Win32Exception(2, "No such file or directory"));

@@ -16,7 +16,8 @@ namespace Velmora.Servers.Ads;
 /// exchange: Kestrel answering <c>GET /{network}/v1/init</c> and <c>GET /{network}/v1/ad</c> for the
 /// networks "admob" and "pelion". An ad request is filled with a house ad of the catalogue or
 /// answered "no fill", by the network's <see cref="AdNetworkSettings"/> (fill rate, latency,
-/// errors). Every request is written to <see cref="RequestLog"/> with its query and outcome.
+/// errors); <see cref="Faults"/> make it lie (<see cref="AdFault"/>). Every request is written to
+/// <see cref="RequestLog"/> with its query and outcome.
 /// </summary>
 public sealed class AdServerHost : IAsyncDisposable, IDisposable
 {
@@ -49,6 +50,9 @@ public sealed class AdServerHost : IAsyncDisposable, IDisposable
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
     public HouseAdCatalog Catalog => _catalog;
+
+    /// <summary>How the server lies, per network and format; none until a test sets one.</summary>
+    public AdFaults Faults { get; } = new();
 
     /// <summary>How the network named <paramref name="network"/> ("admob", "pelion") answers.</summary>
     public AdNetworkSettings Network(string network) => _networks[network];
@@ -111,6 +115,16 @@ public sealed class AdServerHost : IAsyncDisposable, IDisposable
             return "unknown";
         }
         if (settings.LatencyMs > 0) await Task.Delay(settings.LatencyMs, context.RequestAborted).ConfigureAwait(false);
+        string format = context.Request.Query["format"].ToString();
+        var (fault, redirectTo) = Faults.Take(parts[0], parts[2] == "init" ? null : format);
+        if (fault == AdFault.Redirect)
+        {
+            var target = new Uri(redirectTo ?? AdFaults.DefaultRedirectHost(context.Connection.LocalPort),
+                context.Request.Path.Value!.TrimStart('/') + context.Request.QueryString);
+            context.Response.StatusCode = StatusCodes.Status302Found;
+            context.Response.Headers.Location = target.AbsoluteUri;
+            return "redirect " + target.GetLeftPart(UriPartial.Authority);
+        }
         if (Roll() < settings.ErrorRate)
         {
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
@@ -121,19 +135,26 @@ public sealed class AdServerHost : IAsyncDisposable, IDisposable
             await WriteAsync(context, new JsonObject { ["ok"] = true }).ConfigureAwait(false);
             return "started";
         }
-        string format = context.Request.Query["format"].ToString();
         if (format.Length == 0)
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return "no format";
         }
-        if (Roll() >= settings.FillRate)
+        // A lie answers whatever the fill rate says.
+        bool filled = fault != AdFault.None || Roll() < settings.FillRate;
+        if (!filled)
         {
             await WriteAsync(context, new JsonObject { ["fill"] = false, ["reason"] = "No fill" }).ConfigureAwait(false);
             return "no fill";
         }
         var turn = _turns.GetOrAdd(parts[0] + "/" + format, _ => new StrongBox<long>());
         var creative = _catalog.Creative(Interlocked.Increment(ref turn.Value) - 1);
+        if (fault != AdFault.None)
+        {
+            string id = (string)creative["id"]!;
+            await WriteAsync(context, AdFaultAnswers.Answer(fault, format, creative)).ConfigureAwait(false);
+            return $"{fault} {id}";
+        }
         var answer = new JsonObject { ["fill"] = true, ["format"] = format, ["creative"] = creative };
         if (format == "rewarded") answer["reward"] = new JsonObject { ["amount"] = 1, ["type"] = "coins" };
         await WriteAsync(context, answer).ConfigureAwait(false);
