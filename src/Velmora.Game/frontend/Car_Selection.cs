@@ -132,8 +132,8 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
     /// <summary>The keyboard's and the pad's left and right slide the row; confirm picks the car unless a control shows the focus.</summary>
     void ReadActions()
     {
-        // Not on the press that opened the garage, over its own panels, or under a dialog that stopped the game.
-        if (Time.FrameCount <= _liveSince || PanelOpen || Time.TimeScale == 0f) return;
+        // Not on the press that opened the garage, nor over its own panels; under a kept dialog the input does not reach it.
+        if (Time.FrameCount <= _liveSince || PanelOpen) return;
         var actions = World.Input.Actions;
         if (actions.WasPressed(MenuActions.NavigateRight)) Next_Car();
         else if (actions.WasPressed(MenuActions.NavigateLeft)) Previous_Car();
