@@ -78,13 +78,14 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         Unlocked_Index = progress.Saved.Cars;
         foreach (int car in progress.Saved.OwnedCars())
             if (car >= 0 && car < Cars.Count) Cars[car].Tag = BoughtTag;
-        ShowCoins(progress.Coins);
     }
 
     public void OnActivated()
     {
         _liveSince = Time.FrameCount;
         _arrivalTold = false;
+        // The balance moves while the garage is away (a daily reward, a race's prize), so read it each time it shows.
+        ShowCoins(Progress.Of(World).Coins);
     }
 
     /// <summary>Whether this showing's arrival line has been written.</summary>
