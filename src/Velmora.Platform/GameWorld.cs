@@ -32,10 +32,11 @@ public sealed class GameWorld
         Time = new GameTime();
         Input = new InputState();
         Lifecycle = new ComponentLifecycle(this);
-        Sequences = new SequenceScheduler(Time, line => Log.Error(line));
+        Sequences = new SequenceScheduler(Time, line => Log.Error(line), Input);
         Scenes = new SceneDirector(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Input.HeldBack = Ui.IsBehindModal;
         Preferences = preferences ?? new MemoryPreferenceStore();
         Application = application ?? new HeadlessApplicationServices();
         MakeCurrent();

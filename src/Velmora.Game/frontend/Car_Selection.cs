@@ -16,7 +16,8 @@ namespace Velmora.Game.Frontend;
 /// <summary>
 /// The garage: sits on the object that carries the row of cars and slides it one car at a time,
 /// shows the car's three rating bars, its price while it is locked, and either picks a usable car
-/// for the next race or buys a locked one with coins.
+/// for the next race or buys a locked one with coins. The select button says what it does (race, or
+/// the price), and a click on the car in view does the same as the button.
 /// </summary>
 public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirstFrame, IEveryFrame
 {
@@ -29,8 +30,8 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
     /// <summary>Seconds the bars take from one car's ratings to the next's.</summary>
     public const float BarSeconds = 1f;
 
-    /// <summary>The select button over a usable car: there to be tapped, not seen.</summary>
-    public static readonly Colour InvisibleButton = Colour.White.WithAlpha(0f);
+    /// <summary>The select button's face over a usable car (it races it) and over a locked one (it shows the price).</summary>
+    public Colour RaceButtonColour = Colour.FromHex("#39E27D"), PriceButtonColour = Colour.White;
 
     /// <summary>Spacing of the cars along the row, local x units (metres).</summary>
     public float Distance = 4f;
@@ -38,6 +39,9 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
     public List<SceneObject> Cars = new();
     public List<int> priceOfIndividualCar = new();
     public SceneObject? Next_Btn, Previous_Btn, SelectCar_Btn;
+
+    /// <summary>The select button's caption over a usable car; the price (its first child) stands there over a locked one.</summary>
+    public SceneObject? RaceLabel;
 
     /// <summary>The caption under the car, shown by key in the run's language.</summary>
     public UiText? BottomText;
@@ -78,14 +82,19 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         Unlocked_Index = progress.Saved.Cars;
         foreach (int car in progress.Saved.OwnedCars())
             if (car >= 0 && car < Cars.Count) Cars[car].Tag = BoughtTag;
-        ShowCoins(progress.Coins);
     }
 
     public void OnActivated()
     {
         _liveSince = Time.FrameCount;
         _arrivalTold = false;
+        _pressOnCar = false;
+        // The balance moves while the garage is away (a daily reward, a race's prize), so read it each time it shows.
+        ShowCoins(Progress.Of(World).Coins);
     }
+
+    /// <summary>The pointer went down on the car in view, over no control.</summary>
+    bool _pressOnCar;
 
     /// <summary>Whether this showing's arrival line has been written.</summary>
     bool _arrivalTold;
@@ -132,12 +141,35 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
     /// <summary>The keyboard's and the pad's left and right slide the row; confirm picks the car unless a control shows the focus.</summary>
     void ReadActions()
     {
-        // Not on the press that opened the garage, over its own panels, under a dialog that stopped the game or under an ad.
-        if (Time.FrameCount <= _liveSince || PanelOpen || Time.TimeScale == 0f || Ads.AdOverlay.CoversScreen(World)) return;
+        // Not on the press that opened the garage, over its own panels or under an ad; under a kept dialog the input does not reach it.
+        if (Time.FrameCount <= _liveSince || PanelOpen || Ads.AdOverlay.CoversScreen(World)) return;
         var actions = World.Input.Actions;
         if (actions.WasPressed(MenuActions.NavigateRight)) Next_Car();
         else if (actions.WasPressed(MenuActions.NavigateLeft)) Previous_Car();
         else if (actions.WasPressed(MenuActions.Confirm) && !World.Ui.FocusVisible) Select_Car();
+        else ReadCarClick();
+    }
+
+    /// <summary>A press and its release both on the car in view, with no control under the pointer, act as the select button.</summary>
+    void ReadCarClick()
+    {
+        var input = World.Input;
+        if (input.PointerPressed) _pressOnCar = PointerOnCarInView();
+        if (!input.PointerReleased || !_pressOnCar) return;
+        _pressOnCar = false;
+        if (PointerOnCarInView()) Select_Car();
+    }
+
+    bool PointerOnCarInView()
+    {
+        if (World.Ui.IsPointerOverUi || CurretIndex < 0 || CurretIndex >= Cars.Count) return false;
+        if (CameraView.FindMain(World) is not { } camera) return false;
+        var (origin, direction) = camera.RayThrough(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
+        if (!World.Physics.RayCast(origin, direction, camera.FarMetres, out var hit)) return false;
+        var car = Cars[CurretIndex];
+        for (var o = hit.Collider.Owner; o is not null; o = o.Parent)
+            if (o == car) return true;
+        return false;
     }
 
     bool PanelOpen =>
@@ -207,20 +239,25 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         var price = PriceChild;
         if (price?.Get<UiText>() is { } priceText)
             priceText.Text = Texts.Format(World, TextKeys.GaragePrice, PriceOf(CurretIndex).ToString(CultureInfo.InvariantCulture));
-        if (IsUsable(CurretIndex))
-        {
-            ShowCaption(0);
-            isLocked = false;
-            price?.SetActive(false);
-            SetButtonColour(InvisibleButton);
-        }
+        if (IsUsable(CurretIndex)) ShowUsable();
         else
         {
             ShowCaption(1);
             isLocked = true;
             price?.SetActive(true);
-            SetButtonColour(Colour.White);
+            RaceLabel?.SetActive(false);
+            SetButtonColour(PriceButtonColour);
         }
+    }
+
+    /// <summary>The car in view may be raced: the button says so instead of a price.</summary>
+    void ShowUsable()
+    {
+        ShowCaption(0);
+        isLocked = false;
+        PriceChild?.SetActive(false);
+        RaceLabel?.SetActive(true);
+        SetButtonColour(RaceButtonColour);
     }
 
     SceneObject? PriceChild => SelectCar_Btn?.Transform.Children is { Count: > 0 } children ? children[0].Owner : null;
@@ -280,13 +317,10 @@ public sealed class Car_Selection : Component, ICreated, IActivated, IBeforeFirs
         if (result != CarPurchase.Bought) return;
         World.Log.Info(FormattableString.Invariant($"Car {CurretIndex} bought for {PriceOf(CurretIndex)} coins, {progress.Coins} left."));
         Cars[CurretIndex].Tag = BoughtTag;
-        PriceChild?.SetActive(false);
         ShowCoins(progress.Coins);
         // The main menu shows the balance too; it must not show coins already spent.
         MainMenuController.MMC?.UpdateCoins(progress.Coins.ToString(CultureInfo.InvariantCulture));
-        SetButtonColour(InvisibleButton);
-        ShowCaption(0);
-        isLocked = false;
+        ShowUsable();
         congratulationPanel?.SetActive(true);
     }
 

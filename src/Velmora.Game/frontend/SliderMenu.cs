@@ -192,8 +192,8 @@ public sealed class SliderMenu : Component, IActivated, IBeforeFirstFrame, IEver
             _barDragged = false;
             inTransition = true;
         }
-        // Not on the press that opened the screen, nor under a dialog that stopped the game or an ad.
-        if (Time.FrameCount <= _liveSince || Time.TimeScale == 0f || Ads.AdOverlay.CoversScreen(World)) return;
+        // Not on the press that opened the screen, nor under an ad; under a kept dialog the input does not reach it.
+        if (Time.FrameCount <= _liveSince || Ads.AdOverlay.CoversScreen(World)) return;
         var actions = input.Actions;
         float wheel = input.Axis(InputState.MouseScrollWheel);
         // The wheel's way is not a side of the screen: down is next in either language.

@@ -5,7 +5,7 @@ public static partial class TextKeys
 {
     public const string GarageTitle = "garage.title", GarageCoins = "garage.coins", GarageBack = "garage.back";
     public const string GarageTopSpeed = "garage.top_speed", GarageHandling = "garage.handling", GarageAcceleration = "garage.acceleration";
-    public const string GarageTapCar = "garage.tap_car", GarageLocked = "garage.locked";
+    public const string GarageTapCar = "garage.tap_car", GarageLocked = "garage.locked", GarageRace = "garage.race";
     public const string GaragePrevious = "garage.previous", GarageNext = "garage.next";
     /// <summary>{0}: a price in coins.</summary>
     public const string GaragePrice = "garage.price";

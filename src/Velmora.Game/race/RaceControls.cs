@@ -22,7 +22,7 @@ public sealed class RaceControls : Component, IActivated, IDeactivated, IEveryFr
     Action? _stepReader;
     bool _accelerateHeld;
 
-    public void OnActivated() => World.Input.Actions.AddStepReader(_stepReader ??= Drive);
+    public void OnActivated() => World.Input.Actions.AddStepReader(_stepReader ??= Drive, Owner);
 
     public void OnDeactivated()
     {

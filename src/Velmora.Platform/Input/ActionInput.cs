@@ -1,3 +1,5 @@
+using Velmora.Platform.Objects;
+
 namespace Velmora.Platform.Input;
 
 /// <summary>
@@ -14,6 +16,7 @@ namespace Velmora.Platform.Input;
 /// </list>
 /// A key pressed since the last frame and a control pressed during this frame's pointer handling
 /// count for this frame; a control pressed at any other time counts from the next frame.
+/// Work behind an open modal layer reads every action as not done (<see cref="InputState.ReachesReader"/>).
 /// </summary>
 public sealed class ActionInput
 {
@@ -26,7 +29,7 @@ public sealed class ActionInput
 
     readonly InputState _input;
     readonly Dictionary<InputAction, Slot> _slots = new();
-    Action[] _stepReaders = Array.Empty<Action>();
+    (Action Read, SceneObject? Owner)[] _stepReaders = [];
     ActionMap _map = MenuActions.Defaults();
 
     internal ActionInput(InputState input)
@@ -52,24 +55,26 @@ public sealed class ActionInput
     /// <summary>Set by the UI while it hands this frame's pointer and navigation to widgets: presses made then count for this frame.</summary>
     internal bool LandInThisFrame { get; set; }
 
-    public bool IsHeld(InputAction action) => _slots.TryGetValue(action, out var s) && (s.BoundHeld || s.ScreenHolds > 0);
+    public bool IsHeld(InputAction action) =>
+        _slots.TryGetValue(action, out var s) && (s.BoundHeld || s.ScreenHolds > 0) && _input.ReachesReader;
 
     /// <summary>0…1: a held key or control reads 1, an axis how far it is pushed.</summary>
     public float Value(InputAction action) =>
-        !_slots.TryGetValue(action, out var s) ? 0f : s.ScreenHolds > 0 ? 1f : s.BoundValue;
+        !_slots.TryGetValue(action, out var s) || !_input.ReachesReader ? 0f : s.ScreenHolds > 0 ? 1f : s.BoundValue;
 
     /// <summary>The action was pressed for this frame (a key down since the last frame, an axis past its threshold, a control).</summary>
-    public bool WasPressed(InputAction action) => _slots.TryGetValue(action, out var s) && s.Pressed;
+    public bool WasPressed(InputAction action) => _slots.TryGetValue(action, out var s) && s.Pressed && _input.ReachesReader;
 
-    public bool WasReleased(InputAction action) => _slots.TryGetValue(action, out var s) && s.Released;
+    public bool WasReleased(InputAction action) => _slots.TryGetValue(action, out var s) && s.Released && _input.ReachesReader;
 
     /// <summary>Pressed since the last physics step ended; for physics-step work.</summary>
-    public bool WasPressedSinceStep(InputAction action) => _slots.TryGetValue(action, out var s) && s.PressedSinceStep;
+    public bool WasPressedSinceStep(InputAction action) =>
+        _slots.TryGetValue(action, out var s) && s.PressedSinceStep && _input.ReachesReader;
 
     /// <summary>Whether the action was pressed since the last physics step, and forgets that press: for a reader that must act on it once.</summary>
     public bool TakePress(InputAction action)
     {
-        if (!_slots.TryGetValue(action, out var s) || !s.PressedSinceStep) return false;
+        if (!_slots.TryGetValue(action, out var s) || !s.PressedSinceStep || !_input.ReachesReader) return false;
         s.PressedSinceStep = false;
         return true;
     }
@@ -101,11 +106,12 @@ public sealed class ActionInput
     }
 
     /// <summary>Runs <paramref name="reader"/> at the start of every physics step until removed.</summary>
-    public void AddStepReader(Action reader) => _stepReaders = [.. _stepReaders, reader];
+    /// <remarks>The reader reads as the work of <paramref name="owner"/>, so a modal layer in front of it holds the input back.</remarks>
+    public void AddStepReader(Action reader, SceneObject? owner = null) => _stepReaders = [.. _stepReaders, (reader, owner)];
 
     public void RemoveStepReader(Action reader)
     {
-        int i = Array.IndexOf(_stepReaders, reader);
+        int i = Array.FindIndex(_stepReaders, r => r.Read == reader);
         if (i >= 0) _stepReaders = [.. _stepReaders[..i], .. _stepReaders[(i + 1)..]];
     }
 
@@ -145,7 +151,19 @@ public sealed class ActionInput
     internal void BeginPhysicsStep()
     {
         var readers = _stepReaders;
-        for (int i = 0; i < readers.Length; i++) readers[i]();
+        var before = _input.Reader;
+        try
+        {
+            for (int i = 0; i < readers.Length; i++)
+            {
+                _input.Reader = readers[i].Owner;
+                readers[i].Read();
+            }
+        }
+        finally
+        {
+            _input.Reader = before;
+        }
     }
 
     internal void EndPhysicsStep()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Objects;
 
 namespace Velmora.Platform.Input;
 
@@ -7,6 +8,12 @@ namespace Velmora.Platform.Input;
 /// moves and presses, axes, acceleration) whenever they happen; at the start of each frame they
 /// become this frame's state. Presses are also latched until the next physics step has run, so a
 /// tap in a frame without a step is not lost. <see cref="Actions"/> reads all of it as named actions.
+/// <para>
+/// Whoever reads is known: the lifecycle and the sequences name the object whose work runs. Work
+/// behind an open modal layer (<see cref="UI.UiModal"/>) reads nothing: no key, pointer, touch or
+/// axis, as if the player did nothing. The engine's own reads (the UI, the actions' bindings) and
+/// code outside any component's work always read everything.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -28,18 +35,29 @@ public sealed class InputState
     Vector2 _pointerPending;
     bool _pointerHeldPending, _pointerPressedPending, _pointerReleasedPending, _pointerPressedSinceStep;
 
+    bool _pointerHeld, _pointerPressed, _pointerReleased;
+
+    /// <summary>The object whose work runs now, set around each lifecycle call and sequence step; null for the engine's own work.</summary>
+    internal SceneObject? Reader { get; set; }
+
+    /// <summary>Whether an open modal layer holds the input back from an object's work; the world's UI answers.</summary>
+    internal Func<SceneObject, bool>? HeldBack { get; set; }
+
+    /// <summary>Whether the work running now reads the player's input: false behind an open modal layer.</summary>
+    public bool ReachesReader => Reader is not { } reader || HeldBack is not { } heldBack || !heldBack(reader);
+
     public Vector2 PointerPosition { get; private set; }
-    public bool PointerHeld { get; private set; }
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
+    public bool PointerHeld => _pointerHeld && ReachesReader;
+    public bool PointerPressed => _pointerPressed && ReachesReader;
+    public bool PointerReleased => _pointerReleased && ReachesReader;
 
     /// <summary>Device acceleration in g along the device's axes; a desktop reports what its settings simulate.</summary>
     public Vector3 Acceleration { get; private set; }
 
     Vector3 _accelerationPending;
 
-    public IReadOnlyList<Touch> Touches => _touches;
-    public int TouchCount => _touches.Count;
+    public IReadOnlyList<Touch> Touches => ReachesReader ? _touches : Array.Empty<Touch>();
+    public int TouchCount => ReachesReader ? _touches.Count : 0;
 
     // Host side: events.
 
@@ -90,24 +108,39 @@ public sealed class InputState
 
     // Game side: this frame's state.
 
-    public bool IsKeyHeld(Key key) => _held.Contains(key);
+    public bool IsKeyHeld(Key key) => _held.Contains(key) && ReachesReader;
 
     /// <summary>The key went down since the previous frame.</summary>
-    public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+    public bool WasKeyPressed(Key key) => _pressed.Contains(key) && ReachesReader;
 
-    public bool WasKeyReleased(Key key) => _released.Contains(key);
+    public bool WasKeyReleased(Key key) => _released.Contains(key) && ReachesReader;
 
     /// <summary>The key went down since the last physics step; for physics-step work.</summary>
-    public bool WasKeyPressedSinceStep(Key key) => _pressedSinceStep.Contains(key);
+    public bool WasKeyPressedSinceStep(Key key) => _pressedSinceStep.Contains(key) && ReachesReader;
 
-    public bool PointerPressedSinceStep => _pointerPressedSinceStep;
+    public bool PointerPressedSinceStep => _pointerPressedSinceStep && ReachesReader;
 
-    public float Axis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public float Axis(string name) => _axes.TryGetValue(name, out var v) && ReachesReader ? v : 0f;
 
     internal void BeginFrame()
     {
+        // The bindings read the keys for everyone; whose work happens to run must not matter.
+        var reader = Reader;
+        Reader = null;
+        try
+        {
+            TakeFrame();
+        }
+        finally
+        {
+            Reader = reader;
+        }
+    }
+
+    void TakeFrame()
+    {
         var previousPointer = PointerPosition;
-        bool wasHeld = PointerHeld;
+        bool wasHeld = _pointerHeld;
         Swap(_pressed, _pressedPending);
         Swap(_released, _releasedPending);
         _axes.Clear();
@@ -115,17 +148,17 @@ public sealed class InputState
         _axesPending.Clear();
 
         PointerPosition = _pointerPending;
-        PointerPressed = _pointerPressedPending;
-        PointerReleased = _pointerReleasedPending;
-        PointerHeld = _pointerHeldPending;
+        _pointerPressed = _pointerPressedPending;
+        _pointerReleased = _pointerReleasedPending;
+        _pointerHeld = _pointerHeldPending;
         _pointerPressedPending = _pointerReleasedPending = false;
         Acceleration = _accelerationPending;
 
         _touches.Clear();
-        if (PointerPressed || PointerHeld || PointerReleased)
+        if (_pointerPressed || _pointerHeld || _pointerReleased)
         {
-            var phase = PointerPressed ? TouchPhase.Began
-                : PointerReleased && !PointerHeld ? TouchPhase.Ended
+            var phase = _pointerPressed ? TouchPhase.Began
+                : _pointerReleased && !_pointerHeld ? TouchPhase.Ended
                 : previousPointer != PointerPosition && wasHeld ? TouchPhase.Moved
                 : TouchPhase.Stationary;
             _touches.Add(new Touch(0, PointerPosition, phase));

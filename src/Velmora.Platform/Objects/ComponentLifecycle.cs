@@ -1,3 +1,5 @@
+using Velmora.Platform.Input;
+
 namespace Velmora.Platform.Objects;
 
 /// <summary>
@@ -21,6 +23,17 @@ internal sealed class ComponentLifecycle
     bool _needsCompaction;
 
     public ComponentLifecycle(GameWorld world) => _world = world;
+
+    /// <summary>Input reads during a call are the called component's (a modal layer may hold them back).</summary>
+    InputState Input => _world.Input;
+
+    /// <summary>Makes <paramref name="c"/> the input's reader and gives the reader before it, to put back.</summary>
+    SceneObject? ReadAs(Component c)
+    {
+        var before = Input.Reader;
+        Input.Reader = c.Owner;
+        return before;
+    }
 
     public int EveryFrameCount => _everyFrame.Count;
 
@@ -130,7 +143,15 @@ internal sealed class ComponentLifecycle
                 continue;
             }
             c.HasStarted = true;
-            ((IBeforeFirstFrame)c).BeforeFirstFrame();
+            var reader = ReadAs(c);
+            try
+            {
+                ((IBeforeFirstFrame)c).BeforeFirstFrame();
+            }
+            finally
+            {
+                Input.Reader = reader;
+            }
         }
         _pendingStarts.RemoveAll(c => !c.StartQueued);
     }
@@ -139,17 +160,21 @@ internal sealed class ComponentLifecycle
     public void RunPhysicsStep()
     {
         _stepping = true;
+        var reader = Input.Reader;
         try
         {
             for (int i = 0; i < _physicsStep.Count; i++)
             {
                 var c = _physicsStep[i].Component;
-                if (c.IsLive && c.HasStarted) ((IPhysicsStep)c).PhysicsStep();
+                if (!c.IsLive || !c.HasStarted) continue;
+                Input.Reader = c.Owner;
+                ((IPhysicsStep)c).PhysicsStep();
             }
         }
         finally
         {
             _stepping = false;
+            Input.Reader = reader;
         }
         if (_addedDuringStep.Count == 0) return;
         foreach (var (c, phase) in _addedDuringStep) AddToStep(c, phase);
@@ -159,20 +184,40 @@ internal sealed class ComponentLifecycle
     public void RunEveryFrame()
     {
         int count = _everyFrame.Count;
-        for (int i = 0; i < count; i++)
+        var reader = Input.Reader;
+        try
         {
-            var c = _everyFrame[i];
-            if (c.IsLive && c.HasStarted) ((IEveryFrame)c).EveryFrame();
+            for (int i = 0; i < count; i++)
+            {
+                var c = _everyFrame[i];
+                if (!c.IsLive || !c.HasStarted) continue;
+                Input.Reader = c.Owner;
+                ((IEveryFrame)c).EveryFrame();
+            }
+        }
+        finally
+        {
+            Input.Reader = reader;
         }
     }
 
     public void RunAfterFrame()
     {
         int count = _afterFrame.Count;
-        for (int i = 0; i < count; i++)
+        var reader = Input.Reader;
+        try
         {
-            var c = _afterFrame[i];
-            if (c.IsLive && c.HasStarted) ((IAfterFrame)c).AfterFrame();
+            for (int i = 0; i < count; i++)
+            {
+                var c = _afterFrame[i];
+                if (!c.IsLive || !c.HasStarted) continue;
+                Input.Reader = c.Owner;
+                ((IAfterFrame)c).AfterFrame();
+            }
+        }
+        finally
+        {
+            Input.Reader = reader;
         }
     }
 

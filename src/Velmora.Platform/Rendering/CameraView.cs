@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Platform.Objects;
 
 namespace Velmora.Platform.Rendering;
@@ -26,6 +27,20 @@ public sealed class CameraView : Component
 
     /// <summary>Higher depth wins the main view.</summary>
     public float Depth;
+
+    /// <summary>
+    /// The ray from the camera through a window pixel (origin at the top left), for the view drawn
+    /// over the whole window: the field of view is vertical and the window's shape sets the width.
+    /// The direction has length 1.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) RayThrough(Vector2 windowPoint, int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return (Transform.Position, Transform.Forward);
+        float x = 2f * windowPoint.X / windowWidth - 1f, y = 1f - 2f * windowPoint.Y / windowHeight;
+        float halfHeight = MathF.Tan(FieldOfViewDegrees * MathF.PI / 360f);
+        var local = new Vector3(x * halfHeight * windowWidth / windowHeight, y * halfHeight, 1f);
+        return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
+    }
 
     /// <summary>The live camera with the highest depth (of equals, the one that first went live earliest), or null.</summary>
     public static CameraView? FindMain(GameWorld world)

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Time;
 
@@ -16,6 +17,7 @@ public sealed class SequenceScheduler
     const double TimeTolerance = 1e-6;
 
     readonly GameTime _time;
+    readonly InputState _input;
     readonly Action<string> _logError;
     readonly List<SequenceHandle> _running = new();
     // Sequences started by name go through a compiled call, made once per type and name: reflection's
@@ -23,10 +25,11 @@ public sealed class SequenceScheduler
     readonly Dictionary<(Type, string), Func<Component, IEnumerator<Wait>>?> _methods = new();
     bool _needsCompaction;
 
-    internal SequenceScheduler(GameTime time, Action<string> logError)
+    internal SequenceScheduler(GameTime time, Action<string> logError, InputState input)
     {
         _time = time;
         _logError = logError;
+        _input = input;
     }
 
     public int RunningCount => _running.Count(h => h.IsRunning);
@@ -125,6 +128,9 @@ public sealed class SequenceScheduler
     void Advance(SequenceHandle h)
     {
         bool more;
+        // A step reads input as its component's work does.
+        var reader = _input.Reader;
+        _input.Reader = h.Owner.Owner;
         try
         {
             more = h.Routine!.MoveNext();
@@ -133,6 +139,10 @@ public sealed class SequenceScheduler
         {
             _logError($"Sequence '{h.Name ?? "?"}' on {h.Owner.GetType().Name} failed: {e.Message}");
             more = false;
+        }
+        finally
+        {
+            _input.Reader = reader;
         }
         if (!h.IsRunning) return; // it stopped itself by name while running
         if (!more)

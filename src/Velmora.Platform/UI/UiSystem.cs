@@ -23,6 +23,10 @@ namespace Velmora.Platform.UI;
 /// submits the focused widget. The focus is shown from the first navigation until the pointer is
 /// pressed, and moves to the first reachable widget when its own is covered or hidden.
 /// </para>
+/// <para>
+/// A live <see cref="UiModal"/> makes its canvas a modal layer: the work of components behind it
+/// reads no input (<see cref="IsBehindModal"/>, asked by <see cref="InputState"/>).
+/// </para>
 /// </summary>
 public sealed class UiSystem
 {
@@ -30,6 +34,7 @@ public sealed class UiSystem
     readonly List<Canvas> _live = new();
     readonly List<Canvas> _roots = new();
     readonly List<UiSelectable> _reachable = new();
+    readonly List<UiModal> _modals = new();
     UiSelectable? _pressed;
     UiSelectable? _focused;
 
@@ -102,6 +107,40 @@ public sealed class UiSystem
     }
 
     internal void Unregister(Canvas canvas) => _live.Remove(canvas);
+
+    internal void OpenModal(UiModal modal)
+    {
+        if (!_modals.Contains(modal)) _modals.Add(modal);
+    }
+
+    internal void CloseModal(UiModal modal) => _modals.Remove(modal);
+
+    /// <summary>
+    /// Whether an open modal layer holds the input back from work on <paramref name="obj"/>: it lies
+    /// on no canvas, or on a canvas drawn behind a live modal's. The modal's own canvas and those in
+    /// front of it keep their input; a modal on no canvas holds nothing back.
+    /// </summary>
+    public bool IsBehindModal(SceneObject obj)
+    {
+        if (_modals.Count == 0) return false;
+        var canvas = RootCanvasOf(obj);
+        for (int i = 0; i < _modals.Count; i++)
+        {
+            var layer = RootCanvasOf(_modals[i].Owner);
+            if (layer is null) continue;
+            if (canvas is null || (canvas != layer && !InFrontOf(canvas, layer))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The live canvas at the top of the object's tree, or null when it is on none.</summary>
+    static Canvas? RootCanvasOf(SceneObject obj)
+    {
+        Canvas? root = null;
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.Get<Canvas>() is { IsLive: true } canvas) root = canvas;
+        return root;
+    }
 
     /// <summary>
     /// Delivers this frame's pointer press, drag and release, then the navigation and confirm actions;

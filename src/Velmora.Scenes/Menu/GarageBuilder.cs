@@ -13,8 +13,8 @@ namespace Velmora.Scenes.Menu;
 
 /// <summary>
 /// The garage: the player's cars in a row on lit stands in <c>CarsSelectionEnvironment</c>, and in
-/// <c>CarSelectPanel</c> the car's name, its three rating bars, the select-or-buy button with the
-/// price, the arrows and the purchase panels, every text by key. In Arabic the ratings box and the
+/// <c>CarSelectPanel</c> the car's name, its three rating bars, the select-or-buy button (RACE, or
+/// the price), the arrows and the purchase panels, every text by key. In Arabic the ratings box and the
 /// coins change corners and the bars fill from the right; the row of cars and its arrows stay.
 /// </summary>
 public static class GarageBuilder
@@ -76,6 +76,11 @@ public static class GarageBuilder
         Label(select.Owner, "Price", TextKeys.GaragePrice, Centre, Centre, Vector2.Zero, new Vector2(300f, 56f), 26f, UiTextAlign.Center, Dark, arguments: "0");
         garage.BottomText = Text(select.Owner, "BottomText", "", TopCentre, BottomCentre, new Vector2(0f, -6f), new Vector2(620f, 30f), 20f,
             UiTextAlign.Center, Warn);
+        // Over a usable car the button says what it does, on a face of its own colour.
+        garage.RaceLabel = Label(select.Owner, "RaceLabel", TextKeys.GarageRace, Centre, Centre, Vector2.Zero, new Vector2(300f, 56f), 26f,
+            UiTextAlign.Center, Dark).Owner;
+        garage.RaceButtonColour = Go;
+        garage.PriceButtonColour = Colour.White;
         select.Click.Add(garage.Select_Car);
         select.FocusFirst = true;
         garage.SelectCar_Btn = select.Owner;

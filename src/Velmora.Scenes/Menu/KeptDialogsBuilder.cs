@@ -75,13 +75,15 @@ public static class KeptDialogsBuilder
 
     readonly record struct DialogParts(SceneObject Root, SceneObject Card);
 
-    /// <summary>A full-screen dim layer (keeping pointer and focus inside) with a card, opening on real time.</summary>
+    /// <summary>A full-screen dim layer, a modal one (keeping pointer, focus and every other input inside), with a card, opening on real time.</summary>
     static DialogParts Dialog(SceneObject parent, string name, string titleKey, string bodyKey)
     {
         var root = FullScreen(parent, name, Dim).Owner;
         var tween = root.Add<OpenCloseTween>();
         tween.UnscaledTime = true;
         tween.DurationSeconds = 0.25f;
+        // While it is up, the screens under it take no input at all, not only the pointer and the focus.
+        root.Add<UiModal>();
         var card = Image(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), null, CardColour).Owner;
         Label(card, "Title", titleKey, TopCentre, TopCentre, new Vector2(0f, 26f), new Vector2(CardWidth - 40f, 44f), 30f, UiTextAlign.Center, Accent);
         Label(card, "Body", bodyKey, TopCentre, TopCentre, new Vector2(0f, 86f), new Vector2(CardWidth - 60f, 60f), 20f, UiTextAlign.Center,

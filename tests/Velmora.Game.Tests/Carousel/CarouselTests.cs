@@ -266,17 +266,31 @@ public class CarouselTests
         panel.FindDescendant(button)!.FindDescendant("Caption")!.Get<UiText>()!.Text;
 
     [Fact]
-    public void Under_a_dialog_that_stopped_the_game_the_keys_neither_move_it_nor_play()
+    public void Under_the_exit_dialog_the_wheel_a_confirm_and_a_drag_neither_move_it_nor_play()
     {
         var menu = Carousel(levelsUnlocked: 10, lastPlayed: 3);
-        // The dialog itself keeps the focus; what is left to the carousel is the wheel and a confirm with no focus shown.
-        menu.Host.World.Time.TimeScale = 0f;
-        menu.Host.Input.SetAxis(InputState.MouseScrollWheel, -0.1f);
-        menu.Host.RunFrame();
-        menu.Host.Input.SetAxis(InputState.MouseScrollWheel, 0f);
+        var host = menu.Host;
+        var dialog = Velmora.Scenes.Menu.KeptDialogsBuilder.BuildExit(host.World.Scenes.Active);
+        dialog.Exit();
+        host.RunFrame();
+        // The dialog itself keeps the focus; what is left to the carousel is the wheel, a confirm with no focus shown and a drag.
+        host.Input.SetAxis(InputState.MouseScrollWheel, -0.1f);
+        host.RunFrame();
+        host.Input.SetAxis(InputState.MouseScrollWheel, 0f);
         menu.Key(Key.Return);
-        menu.Host.World.Time.TimeScale = 1f;
-        menu.Host.RunFrames(120);
+        UiLayout.TryGetCentre(menu.Carousel.Viewport!.Owner, out var centre);
+        var fit = host.World.Ui.Fit;
+        host.Input.PointerDown(fit.ToWindow(centre));
+        host.RunFrame();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.Input.PointerMove(fit.ToWindow(centre - new Vector2(i * 21.8f, 0f)));
+            host.RunFrame();
+        }
+        host.Input.PointerUp(fit.ToWindow(centre - new Vector2(218f, 0f)));
+        host.RunFrame();
+        dialog.exitclose();
+        host.RunFrames(120);
         Assert.Equal(3, menu.Carousel.Focused);
         Assert.False(menu.Controller.IsMoving);
     }

@@ -73,6 +73,46 @@ public class GarageTests
         Assert.Equal(garage.Cars[0].Transform.Position.Y, garage.Cars[9].Transform.Position.Y);
     }
 
+    [Theory]
+    [InlineData(0, "RACE", "PRESS TO RACE THIS CAR")]
+    [InlineData(1, "400 COINS", "LOCKED: BUY IT WITH COINS")]
+    public void The_select_button_is_seen_with_what_it_does_race_for_a_usable_car_and_the_price_for_a_locked_one(
+        int car, string says, string caption)
+    {
+        var menu = Garage();
+        if (car > 0) menu.Garage.Next_Car();
+        menu.Host.RunSeconds(0.5f);
+
+        var commands = new List<UiDrawCommand>();
+        UiDrawList.Collect(menu.Host.World, commands);
+        var label = Assert.Single(commands, c => c.Kind == UiDrawKind.Text && c.Text == says);
+        Assert.Contains(commands, c => c.Kind == UiDrawKind.Text && c.Text == caption);
+        Assert.DoesNotContain(commands, c => c.Kind == UiDrawKind.Text && c.Text == (car == 0 ? "400 COINS" : "RACE"));
+        // The button's face stands under its label, plainly seen.
+        var centre = label.Position + label.Size / 2f;
+        var face = Assert.Single(commands, c => c.Kind == UiDrawKind.Image && c.Size == new System.Numerics.Vector2(300f, 56f));
+        Assert.True(face.Colour.A > 0.9f, $"the button's face has alpha {face.Colour.A}");
+        Assert.InRange(centre.X, face.Position.X, face.Position.X + face.Size.X);
+        Assert.InRange(centre.Y, face.Position.Y, face.Position.Y + face.Size.Y);
+    }
+
+    [Theory]
+    [InlineData(512f, 280f, true)]   // the car in view
+    [InlineData(512f, 130f, false)]  // the wall above it
+    [InlineData(170f, 230f, false)]  // the car to its left
+    [InlineData(860f, 230f, false)]  // the car to its right
+    [InlineData(150f, 470f, false)]  // the ratings box, over the stand's edge
+    public void A_click_on_the_car_in_view_picks_it_as_the_button_does(float x, float y, bool picks)
+    {
+        var menu = Garage(cars: 3);
+        menu.Host.RunSeconds(0.5f);
+        GameManager.Car_Index = -1;
+        menu.Host.Tap(new System.Numerics.Vector2(x, y));
+        menu.Host.RunFrame();
+        Assert.Equal(picks ? 2 : -1, GameManager.Car_Index);
+        Assert.Equal(picks, menu.Controller.IsMoving);
+    }
+
     [Fact]
     public void Buying_car_6_spends_the_price_once_records_it_and_it_stays_owned_after_a_restart()
     {
@@ -96,6 +136,8 @@ public class GarageTests
         Assert.True(garage.congratulationPanel!.IsActive);
         Assert.False(garage.buyCarFromCoins.IsActive);
         Assert.False(garage.isLocked);
+        Assert.True(garage.RaceLabel!.IsActive); // the button says race now, not the price
+        Assert.False(menu.CarSelectPanel.FindDescendant("Price")!.IsActive);
 
         garage.CloseCongratulationPanel();
         garage.Select_Car();

@@ -63,6 +63,26 @@ public sealed class DailyRewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_garage_shows_the_balance_a_claim_made_since_it_was_last_shown()
+    {
+        var totalCoins = () => _menu.Host.World.FindComponent<Car_Selection>()!.totalCoins!.Text;
+        _menu.Menu.CloseRewardPanel();
+        _menu.Menu.MainMenu_To_CarSelection();
+        _menu.TimeWhen(() => _menu.Shows("CarSelectPanel"));
+        Assert.Equal("0", totalCoins());
+        _menu.Menu.CarSelectPanel_To_MainMenu();
+        _menu.TimeWhen(() => _menu.Shows("MMPanel"));
+        _menu.Host.RunSeconds(2.5f); // the menu's items play in
+
+        Reopen();
+        _panel.Claim();
+        _menu.Menu.CloseRewardPanel();
+        _menu.Menu.MainMenu_To_CarSelection();
+        _menu.TimeWhen(() => _menu.Shows("CarSelectPanel"));
+        Assert.Equal("100", totalCoins());
+    }
+
+    [Fact]
     public void The_first_reveal_of_a_later_run_leaves_the_panel_closed_once_today_s_prize_is_claimed()
     {
         _panel.Claim();

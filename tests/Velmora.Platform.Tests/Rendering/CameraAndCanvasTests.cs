@@ -38,6 +38,34 @@ public class CameraAndCanvasTests
     }
 
     [Theory]
+    // A camera turned to look along +X: its right is −Z. The field of view (90°) is vertical, so the
+    // top edge is 45° up and the side edges of a 2:1 window atan(2) ≈ 63.4° across.
+    [InlineData(400f, 200f, 1f, 0f, 0f)]      // the centre: straight ahead
+    [InlineData(400f, 0f, 1f, 1f, 0f)]        // the top edge
+    [InlineData(800f, 200f, 1f, 0f, -2f)]     // the right edge
+    [InlineData(0f, 400f, 1f, -1f, 2f)]       // the bottom left corner
+    public void A_ray_through_a_window_pixel_leaves_the_camera_through_that_point_of_its_view(
+        float x, float y, float forward, float up, float along)
+    {
+        var host = new HeadlessHost();
+        CameraView camera = null!;
+        host.AddScene("Ray", scene =>
+        {
+            var obj = scene.CreateObject("camera");
+            obj.Transform.Position = new Vector3(1f, 2f, 3f);
+            obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            camera = obj.Add<CameraView>();
+            camera.FieldOfViewDegrees = 90f;
+        });
+        host.Load("Ray");
+
+        var (origin, direction) = camera.RayThrough(new Vector2(x, y), 800, 400);
+        Assert.Equal(new Vector3(1f, 2f, 3f), origin);
+        var expected = Vector3.Normalize(new Vector3(forward, up, along));
+        Assert.True(Vector3.Distance(expected, direction) < 1e-5f, $"{direction} instead of {expected}");
+    }
+
+    [Theory]
     [InlineData(1024, 576, 1f, 0f, 0f)]     // the reference size itself
     [InlineData(2048, 1152, 2f, 0f, 0f)]    // same aspect, twice as large
     [InlineData(1024, 768, 1f, 0f, 96f)]    // taller: bars above and below
