@@ -37,6 +37,8 @@ public sealed class GameSession
     public bool Timer;
 
     // Hand-offs for the run.
+    /// <summary>Level number of the last race started from the opponent selection; the carousel opens near it.</summary>
+    public int currentLevel;
     public int RatePopUpCounter;
     public bool DontShowPop;
     public bool DirectLS;
