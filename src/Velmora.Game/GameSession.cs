@@ -37,10 +37,18 @@ public sealed class GameSession
     public bool Timer;
 
     // Hand-offs for the run.
+    /// <summary>Level number of the last race started from the opponent selection; the carousel opens near it.</summary>
+    public int currentLevel;
     public int RatePopUpCounter;
     public bool DontShowPop;
     public bool DirectLS;
     public bool isSecondLoad;
+
+    /// <summary>The menu scene is loading again for a language change: the arrival goes on, it is not a new one.</summary>
+    public bool MenuReloadForLanguage;
+
+    /// <summary>The menu arrival under way is the first visit ever ("oneTime" was not yet set when it began).</summary>
+    public bool FirstMenuVisit;
     public int language_id;
 
     // Localization for the run: the kept manager, the first-visit language panel, the drop-down chooser's own id.

@@ -43,6 +43,7 @@ public sealed partial class MainMenuController
     {
         var table = GameSession.Of(World).Localization;
         if (table is null || table.LoadedFile == LanguageFiles.For(language_id)) return;
+        GameSession.Of(World).MenuReloadForLanguage = true;
         World.Scenes.Load(World.Scenes.Active.Name);
     }
 

@@ -63,9 +63,16 @@ public sealed partial class MainMenuController : IActivated, IBeforeFirstFrame, 
 
     public void BeforeFirstFrame()
     {
-        Analytics.CustomEvent(World, "In:MainMenu");
+        var session = GameSession.Of(World);
         var saved = new SavedPlayerState(World.Preferences);
-        if (saved.OneTime)
+        // The menu loaded again for a language is the arrival that was under way, first visit or not.
+        if (!session.MenuReloadForLanguage)
+        {
+            Analytics.CustomEvent(World, "In:MainMenu");
+            session.FirstMenuVisit = !saved.OneTime;
+        }
+        session.MenuReloadForLanguage = false;
+        if (!session.FirstMenuVisit)
         {
             MMPanel?.SetActive(false);
             return;

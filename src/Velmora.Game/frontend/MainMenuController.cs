@@ -19,12 +19,11 @@ public sealed partial class MainMenuController : Component
         set => S.Request = S.Request with { OpponentName = value };
     }
 
-    /// <summary>The level chosen for the next race; the race request's.</summary>
-    public static int currentLevel
-    {
-        get => S.Request.Level;
-        set => S.Request = S.Request with { Level = value };
-    }
+    /// <summary>
+    /// The level of the last race started from the opponent selection, where the carousel opens next;
+    /// not the race request's level, which next level moves on and the tutorial sets to its own.
+    /// </summary>
+    public static int currentLevel { get => S.currentLevel; set => S.currentLevel = value; }
 
     /// <summary>Set by a race's next-level flow: the menu opens the garage directly.</summary>
     public static bool DirectLS { get => S.DirectLS; set => S.DirectLS = value; }

@@ -7,8 +7,8 @@ namespace Velmora.Game.Race;
 /// <summary>
 /// What a race is asked to be: its scene, level, the player's car, the opponent and whether it is
 /// the tutorial. The world owns the one current request (<see cref="GameSession.Request"/>); the
-/// hand-off statics (<c>GameManager.Car_Index</c>, <c>Enemy_Index</c>, <c>MainMenuController.currentLevel</c>,
-/// <c>opponentName</c>) read and write it. Every way into a race builds it with <see cref="ForScene"/>.
+/// hand-off statics (<c>GameManager.Car_Index</c>, <c>Enemy_Index</c>, <c>MainMenuController.opponentName</c>)
+/// read and write it. Every way into a race builds it with <see cref="ForScene"/>.
 /// </summary>
 public sealed record RaceRequest
 {

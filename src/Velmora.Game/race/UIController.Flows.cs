@@ -31,7 +31,9 @@ public sealed partial class UIController
     IEnumerator<Wait> LevelCompleteAd()
     {
         yield return Wait.RealSeconds(AdDelayRealSeconds);
-        AdCalls.ShowScreenAds(World, (int)AdScene.Complete);
+        // The finish banner shows the screen before this call: a player who pressed NEXT on it has
+        // left, and an ad now would cover the way to the garage.
+        if (!_leavingForNext) AdCalls.ShowScreenAds(World, (int)AdScene.Complete);
         Analytics.CustomEvent(World, EventName("level :Tutorial Complete", "Complete"));
         Analytics.LevelProgression(World, "Complete", LevelNumber);
     }
@@ -107,8 +109,14 @@ public sealed partial class UIController
         World.Scenes.Load(World.Scenes.Active.Name);
     }
 
+    /// <summary>NEXT (or CONTINUE) was pressed: the race is on its way to the menu.</summary>
+    bool _leavingForNext;
+
+    /// <summary>Leaves for the menu's garage (the tutorial: the menu); a second press changes nothing.</summary>
     public void LoadNextLevel()
     {
+        if (_leavingForNext) return;
+        _leavingForNext = true;
         StartSequence(InTutorialScene ? nameof(GameFinishLoading) : nameof(Loading));
         AdCalls.HideBanners(World);
         Analytics.LevelProgression(World, "NextLevel", LevelNumber);

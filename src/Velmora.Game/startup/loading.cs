@@ -3,6 +3,7 @@ using Velmora.Game.UI;
 using Velmora.Platform.Application;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Sequences;
+using Velmora.Platform.Tweens;
 using Velmora.Platform.UI;
 
 namespace Velmora.Game.Startup;
@@ -16,8 +17,8 @@ namespace Velmora.Game.Startup;
 public sealed class loading : Component, ICreated
 #pragma warning restore CS8981
 {
-    /// <summary>Game seconds of the first reveal before the fade, and from the fade to the menu.</summary>
-    public const float IntroSeconds = 1f, IntroFadeSeconds = 2f;
+    /// <summary>Game seconds from a first arrival of the run to the menu.</summary>
+    public const float FirstRevealSeconds = 3f;
 
     /// <summary>The main menu's root, carrying the <see cref="MainMenuController"/>.</summary>
     public SceneObject? Mainmenu;
@@ -69,9 +70,12 @@ public sealed class loading : Component, ICreated
             Owner.SetActive(false);
             yield break;
         }
-        yield return Wait.GameSeconds(IntroSeconds);
+        // The fade covers the overlay just before the menu stands behind it, not for the whole wait:
+        // a covered screen with nothing to show is a blank one.
+        float cover = Math.Clamp(fadePanel?.Get<OpenCloseTween>()?.DurationSeconds ?? 0f, 0f, FirstRevealSeconds);
+        yield return Wait.GameSeconds(FirstRevealSeconds - cover);
         PlayFade();
-        yield return Wait.GameSeconds(IntroFadeSeconds);
+        yield return Wait.GameSeconds(cover);
         menu?.MMPanel?.SetActive(true);
         Mainmenu?.SetActive(true);
         MainMenuController.isSecondLoad = true;
@@ -93,8 +97,10 @@ public sealed class loading : Component, ICreated
 
     void PlayFade() => fadePanel?.Get<PlayUIAnim>()?.PlayAnim();
 
+    /// <summary>Switches off what the overlay shows: its image and the loading look on it.</summary>
     void HideOwnImage()
     {
         if (Get<UiImage>() is { } image) image.IsEnabled = false;
+        foreach (var child in Owner.Transform.Children) child.Owner.SetActive(false);
     }
 }

@@ -78,7 +78,9 @@ public static class MenuSceneBuilder
         fade.Add<PlayUIAnim>();
         menu.FadePanel = fade;
 
+        // The overlay looks as the loading screen does, so its waits never show an empty screen.
         var overlay = FullScreen(canvas, "LoadingOverlay", Night).Owner;
+        AddLoadingLook(overlay);
         var reveal = overlay.Add<loading>();
         reveal.Mainmenu = mainmenu;
         reveal.fadePanel = fade;
@@ -101,11 +103,17 @@ public static class MenuSceneBuilder
     static SceneObject LoadingScreen(SceneObject canvas)
     {
         var screen = FullScreen(canvas, "LoadingScreen", Night).Owner;
+        AddLoadingLook(screen);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The game's title, a turning spinner and "Loading", on a full-screen backdrop.</summary>
+    static void AddLoadingLook(SceneObject screen)
+    {
         Label(screen, "Title", TextKeys.MenuTitle, Centre, Centre, new Vector2(0f, -60f), new Vector2(700f, 70f), 52f, UiTextAlign.Center, Accent);
         var spinner = Image(screen, "Spinner", Centre, Centre, new Vector2(0f, 40f), new Vector2(44f, 44f), null, Warn).Owner;
         spinner.Add<RotateLoading>().speed = -300f; // clockwise
         Label(screen, "Caption", TextKeys.Loading, Centre, Centre, new Vector2(0f, 110f), new Vector2(400f, 32f), 22f);
-        screen.SetActive(false);
-        return screen;
     }
 }

@@ -14,12 +14,14 @@ public class LeaveSceneFlowTests
         var flow = new FlowFixture(scene);
 
         flow.UI.LoadNextLevel();
+        flow.Host.RunFrame();
+        flow.UI.LoadNextLevel(); // a second press: the race is on its way already
 
         Assert.Equal(new[] { "HideBanner()", "HideBigBanner()" }, flow.Ads.Calls);
         Assert.Equal(new[] { "NextLevel=Level" + scene }, flow.Progression);
         Assert.Equal(new[] { "level:" + scene + "LoadNextLevel" }, flow.CustomEvents);
 
-        flow.Host.RunSeconds(seconds - 0.05f);
+        flow.Host.RunSeconds(seconds - 0.07f);
         Assert.Equal(scene, flow.ActiveScene);
         Assert.True(flow.UI.Level_Load!.IsActiveInScene);
 

@@ -89,4 +89,19 @@ public sealed class MenuArrivalTests
         menu.Host.RunFrame();
         Assert.False(menu.Shows("LanguagePanel")); // once a run
     }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void A_first_visit_through_the_language_panel_is_one_arrival_in_either_language(string language)
+    {
+        using var menu = new MenuFixture(languagePanel: true);
+        menu.Host.RunFrame();
+        // Arabic loads the menu again, so that its texts come from the Arabic table: still the same arrival.
+        menu.Host.TapOn(menu.Named("LanguagePanel")!.FindChild(language)!);
+        menu.RunToMenu();
+        Assert.True(menu.Shows("MMPanel"));
+        Assert.False(menu.Shows("unlockPanel"));
+        Assert.Single(menu.Analytics.PlatformEvents, e => e.Name == "In:MainMenu");
+    }
 }

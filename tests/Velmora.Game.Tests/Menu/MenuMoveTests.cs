@@ -142,11 +142,14 @@ public sealed class MenuMoveTests : IDisposable
     [Fact]
     public void The_tutorial_counts_as_a_race_start_shows_the_loading_screen_and_loads_scene_10()
     {
+        MainMenuController.currentLevel = 3;
         _menu.Menu.Tutorial();
         _menu.Menu.Tutorial(); // ignored: the race is loading
         Assert.Equal(1, GameManager.RatePopUpCounter);
         Assert.True(_menu.Shows("LoadingScreen"));
         Assert.True(_menu.Host.RunUntil(() => _menu.Host.World.Scenes.Active.Name == "10", 10));
+        // The carousel still opens after the last level played from it, not after the tutorial's level 10.
+        Assert.Equal(3, MainMenuController.currentLevel);
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public class RaceRequestTests
         Assert.Single(gm.Enemy_Cars, c => c.IsActiveInScene);
         Assert.Equal(Rivals[opponent - 1], gm.opponentValues.player_Name);
         Assert.Equal(opponent, GameManager.Enemy_Index);
-        Assert.Equal(opponent, MainMenuController.currentLevel);
         Assert.Equal(car, GameManager.Car_Index);
     }
 
@@ -35,6 +34,7 @@ public class RaceRequestTests
         menu.TrackSelection_To_GamePlay(4);
         Assert.True(race.Host.RunUntil(() => GameManager.GM is { opponentValues.player_Name.Length: > 0 }, 900));
         AssertRaces(race, "4", car: 2, opponent: 4);
+        Assert.Equal(4, MainMenuController.currentLevel);
 
         var first = GameManager.GM;
         GameManager.UC!.Btn_Restart();
@@ -54,6 +54,8 @@ public class RaceRequestTests
         race.Host.Load(scene);
         race.Host.RunFrame();
         AssertRaces(race, scene, car, opponent);
+        // Not started from the carousel: it keeps opening where it did.
+        Assert.Equal(0, MainMenuController.currentLevel);
     }
 
     [Theory]

@@ -44,7 +44,8 @@ public class BuildListTests
         race.Host.RunFrames(2);
         Assert.Equal(level.ToString(), race.Host.World.Scenes.Active.Name);
         Assert.Equal(level, GameManager.Enemy_Index);
-        Assert.Equal(level, MainMenuController.currentLevel);
+        // A challenge leaves alone the level the carousel opens after.
+        Assert.Equal(0, MainMenuController.currentLevel);
         Assert.Equal(2, GameManager.Car_Index);
         Assert.Equal(TestContent.Race.RivalNames()[level - 1], GameManager.GM!.opponentValues.player_Name);
         Assert.Same(GameManager.GM.Enemy_Cars[level], GameManager.GM.Enemy_Car);
