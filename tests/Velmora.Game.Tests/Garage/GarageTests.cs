@@ -85,9 +85,9 @@ public class GarageTests
 
         var commands = new List<UiDrawCommand>();
         UiDrawList.Collect(menu.Host.World, commands);
-        var label = Assert.Single(commands, c => c.Kind == UiDrawKind.Text && c.Text == says);
+        var label = Assert.Single(commands, c => c.Kind == UiDrawKind.Text && ShownText.Plain(c.Text) == says);
         Assert.Contains(commands, c => c.Kind == UiDrawKind.Text && c.Text == caption);
-        Assert.DoesNotContain(commands, c => c.Kind == UiDrawKind.Text && c.Text == (car == 0 ? "400 COINS" : "RACE"));
+        Assert.DoesNotContain(commands, c => c.Kind == UiDrawKind.Text && ShownText.Plain(c.Text) == (car == 0 ? "400 COINS" : "RACE"));
         // The button's face stands under its label, plainly seen.
         var centre = label.Position + label.Size / 2f;
         var face = Assert.Single(commands, c => c.Kind == UiDrawKind.Image && c.Size == new System.Numerics.Vector2(300f, 56f));
