@@ -106,14 +106,13 @@ public sealed class BundleCache
     internal void Store(Uri address, BundleHash hash, byte[] bytes)
     {
         string folder = AddressFolder(address);
+        bool made = !Directory.Exists(folder);
         Directory.CreateDirectory(folder);
-        foreach (var stray in Directory.GetFiles(folder, "*" + PartialExtension))
-            if (IsStale(stray)) Delete(stray);
-        string key = Path.Combine(folder, KeyFile);
         string temporary = Path.Combine(folder, $"{hash}.{Guid.NewGuid():N}{PartialExtension}");
         try
         {
-            if (!File.Exists(key)) File.WriteAllText(key, KeyOf(address) + "\n");
+            foreach (var stray in Directory.GetFiles(folder, "*" + PartialExtension))
+                if (IsStale(stray)) Delete(stray);
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024))
             {
                 file.Write(bytes);
@@ -124,7 +123,24 @@ public sealed class BundleCache
         catch
         {
             Delete(temporary);
+            if (made) RemoveIfEmpty(folder);
             throw;
+        }
+        WriteKey(address);
+    }
+
+    /// <summary>The address folder's key file, when it has none; a disk that refuses it leaves none (a later trim writes it).</summary>
+    void WriteKey(Uri address)
+    {
+        string key = Path.Combine(AddressFolder(address), KeyFile);
+        if (File.Exists(key)) return;
+        try
+        {
+            File.WriteAllText(key, KeyOf(address) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Delete(key);
         }
     }
 
@@ -156,8 +172,7 @@ public sealed class BundleCache
         try
         {
             // A folder cached by an earlier version of the game gets its key now that it is in use.
-            string key = Path.Combine(current, KeyFile);
-            if (Directory.Exists(current) && !File.Exists(key)) File.WriteAllText(key, KeyOf(address) + "\n");
+            if (Directory.Exists(current)) WriteKey(address);
             foreach (var stray in Directory.GetFiles(Folder)) Remove(stray);
             long total = File.Exists(kept) ? LengthOf(kept) : 0;
             var others = new List<(string Folder, DateTime Used, long Size)>();

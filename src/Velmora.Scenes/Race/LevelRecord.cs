@@ -150,6 +150,8 @@ public sealed record LevelTable
     {
         // A null where the table needs a value is refused, as a missing one is.
         RespectNullableAnnotations = true,
+        // The file's own names in what a refusal says.
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
