@@ -30,7 +30,7 @@ public enum AssetFault
     /// and serves a manifest that names that archive's hash and size, so only the entry check can refuse it.
     /// </summary>
     TraversalEntry,
-    /// <summary>Answers 302 with its own address again: a loop of redirects that never gives the file.</summary>
+    /// <summary>Answers 302 to a file the server does not have, so the file is never given whether the redirect is followed or not.</summary>
     Redirect,
     /// <summary>Sends bytes without end and without a length, until the client gives up.</summary>
     Endless,

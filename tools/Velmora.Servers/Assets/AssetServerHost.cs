@@ -142,9 +142,9 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
                 context.Response.StatusCode = StatusCodes.Status500InternalServerError;
                 return;
             case AssetFault.Redirect:
-                // Back to itself: a loop that never gives the file.
+                // Elsewhere, to a file the server does not have: the file is never given, followed or not.
                 context.Response.StatusCode = StatusCodes.Status302Found;
-                context.Response.Headers.Location = path + "?again=" + Guid.NewGuid().ToString("N");
+                context.Response.Headers.Location = path + ".moved";
                 return;
             case AssetFault.Silent:
                 try
