@@ -47,6 +47,7 @@ public sealed class BrokenContentTests : IDisposable
         { "replace:\"coinsToWin\": 300,=>", "levels.json", "missing required properties including: 'coinsToWin'" },
         { "replace:\"totalGears\": 5=>\"totalGears\": 5000", "levels.json", "totalGears is 5000, outside 1 … 10" },
         { "replace:\"massKg\": 1280=>\"massKg\": 1e300", "cars/opponents/02-ember.json", "massKg must be a finite number" },
+        { "replace:\"pitch\": 0.82,=>\"pitch\": 7,", "cars/shift-points.json", "player point 0: pitch is 7, outside 0 … 1" },
         // The menu's tables, the ads and the texts are checked at start too.
         { "garble", "cars/garage.json", "garage.json" },
         { "replace:\"price\": 400=>\"price\": 400000000", "cars/garage.json", "price is 400000000, outside 0 … 1000000" },
