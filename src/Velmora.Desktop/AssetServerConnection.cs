@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Velmora.Platform;
 using Velmora.Platform.Bundles;
+using Velmora.Platform.Content;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Web;
+using Velmora.Scenes.Startup;
 using Velmora.Servers.Assets;
 
 namespace Velmora.Desktop;
@@ -43,9 +45,11 @@ internal sealed class AssetServerConnection : IDisposable
             log.Info($"Asset server: {configured}");
             return new AssetServerConnection(configured, null);
         }
+        // Earlier versions built the layout into the data folder; the game's own server now holds it in memory.
+        EmbeddedAssetServer.RemoveOldFolder(dataFolder);
         try
         {
-            var embedded = EmbeddedAssetServer.Start(shippedFolder, dataFolder);
+            var embedded = EmbeddedAssetServer.Start(shippedFolder);
             log.Info($"Asset server: built from {shippedFolder}, served by the game at {embedded.BaseAddress}");
             return new AssetServerConnection(new AssetServerAddress(embedded.BaseAddress, IsEmbedded: true), embedded);
         }
@@ -84,13 +88,19 @@ internal sealed class AssetServerConnection : IDisposable
         return null;
     }
 
-    /// <summary>Puts the address, the web GET and the bundle service (cache in the data folder) into the world's services.</summary>
-    public void AddTo(GameWorld world, string dataFolder)
+    /// <summary>
+    /// Puts the address, the web GET and the bundle service into the world's services: the cache in
+    /// the data folder, the game's own server's bundles kept under one name whatever its port, and
+    /// every bundle checked against the shipped content of <paramref name="shipped"/>.
+    /// </summary>
+    public void AddTo(GameWorld world, string dataFolder, IContentSource shipped)
     {
         _web = new WebRequests(world.Completions);
+        var cache = BundleCache.InDataFolder(dataFolder);
+        if (Address.IsEmbedded) cache.Alias(Address.BaseAddress, EmbeddedAssetServer.CacheName);
         world.Services.Set(Address);
         world.Services.Set(_web);
-        world.Services.Set(new BundleService(_web, BundleCache.InDataFolder(dataFolder), world.Completions, world.Log));
+        world.Services.Set(new BundleService(_web, cache, world.Completions, world.Log, GameplayBundleCheck.Against(shipped)));
     }
 
     public void Dispose()

@@ -92,6 +92,7 @@ try
 {
     race = RaceContent.Load(content);
     StartupFailure.CheckTables(race, levelTablePath, Path.Combine(shippedFolder, "cars"));
+    Velmora.Scenes.Startup.ShippedTables.Check(content);
     GameBuildList.AddScenes(world.Scenes.BuildList, race);
 }
 catch (Exception e) when (StartupFailure.IsContentError(e))
@@ -161,7 +162,7 @@ if (DisplayProbe.WhyNoWindow() is { } noWindow)
 // Started last, once nothing can stop the start: the embedded server builds the bundle and listens.
 // The asset server (configured, else served by the game itself) and the web and bundle services over it.
 using var assetServer = AssetServerConnection.Open(options, dataFolder, shippedFolder, log);
-assetServer.AddTo(world, dataFolder);
+assetServer.AddTo(world, dataFolder, content.Shipped);
 using var application = new DesktopApplicationServices(shippedFolder, dataFolder,
     new ReachabilityMonitor(assetServer.Address.BaseAddress, world.Completions), log);
 world.Application = application;

@@ -65,7 +65,8 @@ public class AssetServerOptionTests
         using var connection = AssetServerConnection.Open(new DesktopOptions(), data.Path, content, log);
         Assert.True(connection.Address.IsEmbedded);
         Assert.Equal("127.0.0.1", connection.Address.BaseAddress.Host);
-        Assert.True(File.Exists(Path.Combine(data.Path, "asset-server", "pelion.assets.bundle", "3d", "VelmoraSprint", "gameplay")));
+        // Held in memory: nothing is written to the data folder.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
 
         var host = new HeadlessHost();
         using var reachability = new ReachabilityMonitor(connection.Address.BaseAddress, host.World.Completions);

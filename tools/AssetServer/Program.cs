@@ -7,7 +7,7 @@ using Velmora.Servers.Bundles;
 const string Usage =
     "usage: AssetServer (--folder DIR | --content DIR) [--port N]\n" +
     "  --folder DIR    a server root written by BundleBuilder\n" +
-    "  --content DIR   build the bundle from this content folder first (into a temporary folder) and serve that\n" +
+    "  --content DIR   build the bundle from this content folder first and serve it from memory\n" +
     "  --port N        the loopback port (default 8750; 0 lets the system choose)";
 
 string? folder = null, content = null;
@@ -33,14 +33,11 @@ for (int i = 0; i < args.Length; i++)
 }
 if ((folder is null) == (content is null)) return Fail("give one of --folder and --content");
 
-if (content is not null)
-{
-    folder = Path.Combine(Path.GetTempPath(), "velmora-asset-server-" + Environment.ProcessId);
-    BundleBuild.Build(content).WriteTo(folder);
-}
-
-await using var server = await AssetServerHost.StartAsync(folder!, $"http://127.0.0.1:{port}");
-Console.Out.WriteLine($"Serving {server.Folder} at {server.BaseAddress} (the game's files under {ServerLayout.Address(server.BaseAddress, "")})");
+string url = $"http://127.0.0.1:{port}";
+await using var server = content is not null
+    ? await AssetServerHost.StartAsync(BundleBuild.Build(content), url)
+    : await AssetServerHost.StartAsync(folder!, url);
+Console.Out.WriteLine($"Serving {server.Folder ?? $"the bundle built from {content}"} at {server.BaseAddress} (the game's files under {ServerLayout.Address(server.BaseAddress, "")})");
 Console.Out.WriteLine("Ctrl+C (or SIGTERM) stops.");
 var stop = new TaskCompletionSource();
 // Ctrl+C, or a TERM from whoever started the server: stop cleanly and show what was asked for.
@@ -49,7 +46,6 @@ using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await stop.Task;
 await server.StopAsync();
 foreach (var line in server.RequestLog) Console.Out.WriteLine(line);
-if (content is not null) Directory.Delete(folder!, recursive: true);
 return 0;
 
 void Stop(PosixSignalContext signal)

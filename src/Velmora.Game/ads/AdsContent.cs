@@ -32,8 +32,18 @@ public sealed class AdsContent
         int screens = Enum.GetValues<AdScene>().Length;
         if (placements.Count != screens) throw new InvalidDataException($"it has {placements.Count} placements where there are {screens} screens");
         for (int i = 0; i < placements.Count; i++)
-            if ((int)placements[i].adScene != i)
-                throw new InvalidDataException($"placement {i} is for {placements[i].adScene}, not {(AdScene)i}");
+        {
+            if (placements[i] is not { } placement) throw new InvalidDataException($"placement {i} is empty");
+            if ((int)placement.adScene != i)
+                throw new InvalidDataException($"placement {i} is for {placement.adScene}, not {(AdScene)i}");
+            if (placement.interstitialAds.Count > 8 || placement.rewardedAds.Count > 8)
+                throw new InvalidDataException($"placement {i} takes turns among more than 8 networks");
+        }
+        foreach (var (name, id) in new[] { ("admob.appId", file.Admob?.AppId), ("admob.interstitialId", file.Admob?.InterstitialId),
+                     ("admob.bannerId", file.Admob?.BannerId), ("admob.bigBannerId", file.Admob?.BigBannerId),
+                     ("admob.rewardedVideoId", file.Admob?.RewardedVideoId), ("pelion.gameId", file.Pelion?.GameId),
+                     ("ironSourceAppKey", file.IronSourceAppKey), ("appLovinSdkKey", file.AppLovinSdkKey) })
+            if (id is { Length: > 200 }) throw new InvalidDataException($"{name} is {id.Length} characters long, more than 200");
         return new AdsContent
         {
             AdmobAppId = file.Admob?.AppId ?? "",
@@ -89,6 +99,8 @@ public sealed class AdsContent
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         IncludeFields = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A null list of networks would stop the first ad call; refuse it with the table.
+        RespectNullableAnnotations = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };

@@ -50,7 +50,11 @@ public sealed record GarageTable(IReadOnlyList<GarageCar> Cars)
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         WriteIndented = true,
+        RespectNullableAnnotations = true,
     };
+
+    /// <summary>Most coins a car may cost.</summary>
+    public const int HighestPrice = 1_000_000;
 
     /// <summary>The table through the content chain, so a bundle that changes the cars brings its own numbers.</summary>
     /// <exception cref="ContentException">The table is missing, unreadable or not valid.</exception>
@@ -93,6 +97,12 @@ public sealed record GarageTable(IReadOnlyList<GarageCar> Cars)
             if (!InUnit(car.TopSpeed) || !InUnit(car.Handling) || !InUnit(car.Acceleration))
                 throw new InvalidDataException($"Garage table '{source}': car {i}'s ratings must lie within 0…1.");
             if (car.Price < 0) throw new InvalidDataException($"Garage table '{source}': car {i}'s price is negative.");
+            TableValues.Require($"Garage table '{source}': car {i}",
+                TableValues.Text("name", car.Name, 40),
+                TableValues.Range("topSpeedKmh", car.TopSpeedKmh, 1f, 1000f),
+                TableValues.Range("zeroToHundredSeconds", car.ZeroToHundredSeconds, 0.5f, 100f),
+                TableValues.Range("lateralGripG", car.LateralGripG, 0.1f, 5f),
+                TableValues.Range("price", car.Price, 0, HighestPrice));
         }
         return table;
     }

@@ -43,4 +43,21 @@ public static class LocalizationFile
         }
         return new Result(data, null, problems);
     }
+
+    /// <summary>
+    /// The file as the game ships it must be: JSON with an "items" list, every entry a text key
+    /// and value, no key twice. The data, or the first thing wrong.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not whole.</exception>
+    public static LocalizationData Strict(string text, string fileName)
+    {
+        var result = Parse(text, fileName);
+        if (result.Error is not null) throw new InvalidDataException(result.Error);
+        if (result.Problems.Count > 0) throw new InvalidDataException(result.Problems[0]);
+        if (result.Data.items.Count == 0) throw new InvalidDataException($"{fileName} holds no texts.");
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in result.Data.items)
+            if (!keys.Add(item.key)) throw new InvalidDataException($"{fileName}: the key \"{item.key}\" is repeated.");
+        return result.Data;
+    }
 }

@@ -24,6 +24,8 @@ public static partial class TextKeys
     /// <summary>A request that failed while the network was up: the server would not give the file, it failed its check, the connection broke.</summary>
     public const string LoaderUnavailable = "startup.loader.unavailable", LoaderRefused = "startup.loader.refused";
     public const string LoaderInterrupted = "startup.loader.interrupted";
+    /// <summary>The server failed to give the new bundle: the races run with the last good one while it is tried again.</summary>
+    public const string LoaderKept = "startup.loader.kept";
     /// <summary>The loader screen's instruction lines; their count paces the progress bar.</summary>
     public static readonly string[] LoaderInstructions =
         { "startup.loader.line1", "startup.loader.line2", "startup.loader.line3", "startup.loader.line4", "startup.loader.line5" };

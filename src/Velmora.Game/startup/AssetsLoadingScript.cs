@@ -13,12 +13,14 @@ namespace Velmora.Game.Startup;
 
 /// <summary>
 /// The asset loader screen. A load run fetches the manifest, compares its content hash of
-/// "gameplay" with the stored one, takes the bundle from the versioned cache or downloads it
-/// (storing the new hash as the download starts), shows the progress, keeps the bundle loaded for
-/// the run and hands over to build position 1. Offline it falls back on the cached bundle of the
-/// stored hash. A run that ends without a bundle — no network, the network gone mid-download, or a
-/// request that failed while the network was up (a missing file, a body failing its check) — shows
-/// a status line and starts again 2 s later, so the screen never hangs. A successful run stores
+/// "gameplay" with the stored one, takes the bundle from the versioned cache or downloads it,
+/// shows the progress, keeps the bundle loaded for the run and hands over to build position 1.
+/// The new hash is stored only once its bundle is verified and cached, so the stored hash always
+/// names a good bundle. Offline it falls back on the cached bundle of the stored hash; so it does
+/// when the server is up but fails (an error answer, a body failing its check, a broken
+/// download), saying so on the status line and trying the new bundle again in the background
+/// (<see cref="GameplayBundleRefresh"/>). A run that ends without any bundle shows a status line
+/// and starts again 2 s later, so the screen never hangs. A successful run stores
 /// "IsFirsttime" = 1, so later starts run by themselves instead of waiting for the download control.
 /// </summary>
 public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
@@ -75,6 +77,7 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
         StopSequence(nameof(LoadDLCFromCache));
         StopSequence(nameof(RetryLater));
         StopSequence(nameof(Offline));
+        StopSequence(nameof(FallBack));
         AbortRequests();
         StartSequence(nameof(LoadDLCFromCache));
     }
@@ -84,6 +87,8 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
     IEnumerator<Wait> LoadDLCFromCache()
     {
         sceneNames.Clear();
+        // This run looks for the new bundle itself.
+        GameplayBundleRefresh.Stop(World);
         GameplayBundle.Of(World).Unload(World);
         var bundles = World.Services.Get<BundleService>();
         var manifestAddress = APPCONSTANTS.FileAddress(World, APPCONSTANTS.AS_BUNDLE_STRING);
@@ -114,18 +119,21 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
         {
             // No connection to the server at all is no network to the game, however quickly it failed.
             if (manifestRequest.IsNetworkError) yield return Wait.For(StartSequence(Offline(saved, bundles, gameplayAddress), nameof(Offline)));
-            else Fail(StatusFor(manifestRequest));
+            else yield return Wait.For(StartSequence(FallBack(saved, bundles, gameplayAddress, StatusFor(manifestRequest)), nameof(FallBack)));
             yield break;
         }
         if (manifest.Find(APPCONSTANTS.AS_BUNDLE_NAME) is not { } entry)
         {
             World.Log.Error($"Manifest {manifestRequest.Address} lists no bundle {APPCONSTANTS.AS_BUNDLE_NAME}.");
-            Fail(TextKeys.LoaderRefused);
+            yield return Wait.For(StartSequence(FallBack(saved, bundles, gameplayAddress, TextKeys.LoaderRefused), nameof(FallBack)));
             yield break;
         }
         _assetBundleHash = entry.Hash;
 
-        if (!BundleHash.TryParse(saved.AssetBundleHash, out var storedHash) || storedHash.Value != _assetBundleHash)
+        var loaded = GameplayBundle.Of(World);
+        bool stored = BundleHash.TryParse(saved.AssetBundleHash, out var storedHash) && storedHash.Value == _assetBundleHash;
+        // A download of this version already started in this run (the connection was lost): no new version to announce.
+        if (!stored && loaded.PendingHash != _assetBundleHash)
         {
             ShowStatus(APPCONSTANTS.DOWNLOADING_GAME_ASSETS_MSG_NEW_AS_BUNDLE);
             if (World.Services.Get<WebRequests>() is { } web && APPCONSTANTS.FileAddress(World, APPCONSTANTS.AS_BUNDLE_VERSION_FILE_NAME) is { } version)
@@ -138,8 +146,8 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
         }
 
         _bundleRequest = bundles.Request(gameplayAddress, _assetBundleHash, entry.Size);
-        // Stored as the download starts: a run after a lost connection finds the hashes equal.
-        saved.AssetBundleHash = _assetBundleHash.ToString();
+        // Remembered, not stored: the stored hash names the last good bundle until this one is verified and cached.
+        loaded.PendingHash = _assetBundleHash;
         while (!_bundleRequest.IsDone)
         {
             SetBar(_bundleRequest.Progress);
@@ -155,8 +163,12 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
         }
         var request = _bundleRequest;
         _bundleRequest = null;
-        if (request.Bundle is { } bundle) Succeed(bundle);
-        else Fail(StatusFor(request));
+        if (request.Bundle is { } bundle)
+        {
+            GameplayBundle.Keep(World, request, _assetBundleHash);
+            Succeed(bundle);
+        }
+        else yield return Wait.For(StartSequence(FallBack(saved, bundles, gameplayAddress, StatusFor(request)), nameof(FallBack)));
     }
 
     /// <summary>The offline path: the cached bundle of the stored hash, else the no-network message and a new run in 2 s.</summary>
@@ -175,6 +187,31 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
             }
         }
         Fail(APPCONSTANTS.NO_INTERNET_CONNECTION_MSG);
+    }
+
+    /// <summary>
+    /// The server is up but would not give a good manifest or bundle: the last good bundle (the
+    /// cached one of the stored hash) races, the status line says so, and the new one is tried
+    /// again in the background. Without a cached bundle, <paramref name="status"/> and a new run in 2 s.
+    /// </summary>
+    IEnumerator<Wait> FallBack(SavedPlayerState saved, BundleService bundles, Uri gameplayAddress, string status)
+    {
+        if (BundleHash.TryParse(saved.AssetBundleHash, out var stored))
+        {
+            _cachedRequest = bundles.RequestCached(gameplayAddress, stored.Value);
+            yield return Wait.Until(() => _cachedRequest is not { IsDone: false });
+            var cached = _cachedRequest?.Bundle;
+            _cachedRequest = null;
+            if (cached is not null)
+            {
+                World.Log.Info($"The server gave no usable gameplay bundle; the last good one, {stored.Value}, is used and the new one is tried again in the background.");
+                Succeed(cached);
+                ShowStatus(TextKeys.LoaderKept);
+                GameplayBundleRefresh.Start(World);
+                yield break;
+            }
+        }
+        Fail(status);
     }
 
     void Succeed(ContentBundle bundle)

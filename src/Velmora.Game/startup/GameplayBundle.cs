@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Game.State;
 using Velmora.Platform;
 using Velmora.Platform.Bundles;
 using Velmora.Platform.Content;
@@ -28,13 +29,39 @@ public sealed class GameplayBundle
 
     public bool Holds(string scene) => IsLoaded && _scenes.Contains(scene);
 
+    /// <summary>
+    /// The hash of a bundle whose download started in this run and has not yet succeeded; never
+    /// stored, so a run after a lost connection knows the version without the stored hash pointing
+    /// at a bundle that is not there.
+    /// </summary>
+    public BundleHash? PendingHash { get; set; }
+
+    /// <summary>
+    /// A bundle request succeeded: its hash becomes the stored one once the bundle is in the cache
+    /// (never earlier, so a failed download of a new version leaves the last good bundle findable,
+    /// offline too), and the cache lets go of what no start can reach. A bundle held in memory only
+    /// (the disk refused it) leaves the stored hash as it was.
+    /// </summary>
+    public static void Keep(GameWorld world, BundleRequest request, BundleHash hash)
+    {
+        Of(world).PendingHash = null;
+        if (!request.IsCached)
+        {
+            world.Log.Info($"Bundle {request.BundleName} {hash} is used from memory; the stored hash stays as it was.");
+            return;
+        }
+        new SavedPlayerState(world.Preferences).AssetBundleHash = hash.ToString();
+        world.Services.Get<BundleService>()?.Trim(request.Address, hash);
+    }
+
     /// <summary>Makes <paramref name="bundle"/> the run's: into the content chain, its scenes listed.</summary>
     public void Load(GameWorld world, ContentBundle bundle)
     {
         Unload(world);
         Bundle = bundle;
         _scenes.AddRange(ScenesOf(bundle));
-        world.Services.Get<ContentResolver>()?.UseBundle(bundle);
+        // Asked only for race content: the menu's tables, links, ads and texts stay the shipped ones.
+        world.Services.Get<ContentResolver>()?.UseBundle(bundle, GameplayContent.Includes);
     }
 
     /// <summary>Out of the content chain, then its files let go; nothing when none is loaded.</summary>

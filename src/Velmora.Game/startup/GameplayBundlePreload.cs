@@ -7,15 +7,17 @@ namespace Velmora.Game.Startup;
 /// <summary>
 /// Loads the "gameplay" bundle before the first frame, for a race started from the command line
 /// without the splash and the loader screen: the manifest, then the bundle of its hash through the
-/// cache (downloaded when it is not there), storing the hash as the loader does; when the manifest
-/// cannot be had, the cached bundle of the stored hash. The host waits, draining the completion
-/// queue itself, since no frame runs yet.
+/// cache (downloaded when it is not there), its hash stored once it is verified and cached, as the
+/// loader does. When the manifest or that bundle cannot be had, the last good bundle — the cached
+/// one of the stored hash — races, and when the server answered but gave nothing usable, the new
+/// one is tried again in the background. The host waits, draining the completion queue itself,
+/// since no frame runs yet.
 /// </summary>
 public static class GameplayBundlePreload
 {
     static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(5);
 
-    /// <summary>Null when the bundle is loaded, else why not (one line).</summary>
+    /// <summary>Null when a bundle is loaded, else why not (one line).</summary>
     public static string? Run(GameWorld world, TimeSpan patience)
     {
         var bundles = world.Services.Get<BundleService>();
@@ -26,20 +28,30 @@ public static class GameplayBundlePreload
         var saved = new SavedPlayerState(world.Preferences);
 
         var manifest = Wait(world, bundles.RequestManifest(manifestAddress), deadline);
-        BundleRequest? bundle = null;
+        BundleRequest? fresh = null;
         if (manifest.Manifest?.Find(APPCONSTANTS.AS_BUNDLE_NAME) is { } entry)
         {
-            var request = bundles.Request(gameplayAddress, entry.Hash, entry.Size);
-            saved.AssetBundleHash = entry.Hash.ToString();
-            bundle = Wait(world, request, deadline);
+            fresh = Wait(world, bundles.Request(gameplayAddress, entry.Hash, entry.Size), deadline);
+            if (fresh.Bundle is { } bundle)
+            {
+                GameplayBundle.Keep(world, fresh, entry.Hash);
+                GameplayBundle.Of(world).Load(world, bundle);
+                return null;
+            }
         }
-        else if (BundleHash.TryParse(saved.AssetBundleHash, out var stored))
+        if (BundleHash.TryParse(saved.AssetBundleHash, out var stored)
+            && Wait(world, bundles.RequestCached(gameplayAddress, stored.Value), deadline).Bundle is { } last)
         {
-            bundle = Wait(world, bundles.RequestCached(gameplayAddress, stored.Value), deadline);
+            GameplayBundle.Of(world).Load(world, last);
+            // Offline is offline; a server that answered with nothing usable may mend while the game runs.
+            if (fresh is not null || !manifest.IsNetworkError)
+            {
+                world.Log.Info($"The server gave no usable gameplay bundle; the last good one, {stored.Value}, is used and the new one is tried again in the background.");
+                GameplayBundleRefresh.Start(world);
+            }
+            return null;
         }
-        if (bundle?.Bundle is not { } loaded) return bundle?.Error ?? manifest.Error ?? "the manifest lists no gameplay bundle";
-        GameplayBundle.Of(world).Load(world, loaded);
-        return null;
+        return fresh?.Error ?? manifest.Error ?? "the manifest lists no gameplay bundle";
     }
 
     static BundleRequest Wait(GameWorld world, BundleRequest request, DateTime deadline)

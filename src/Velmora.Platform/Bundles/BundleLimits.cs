@@ -21,6 +21,12 @@ public sealed record BundleLimits
     /// <summary>Most files in one bundle.</summary>
     public int MaxEntries { get; init; } = 4096;
 
+    /// <summary>
+    /// Most bytes the bundle cache keeps: the bundle in use always, other servers' bundles only
+    /// within this bound (two of the largest bundles).
+    /// </summary>
+    public long MaxCacheBytes { get; init; } = 128L * 1024 * 1024;
+
     /// <summary>Largest body of a plain web GET, in bytes.</summary>
     public long MaxTextBytes { get; init; } = 1024 * 1024;
 

@@ -37,6 +37,12 @@ public sealed class BundleRequest
     /// <summary>The bundle came from the device's cache, without a download.</summary>
     public bool FromCache { get; private set; }
 
+    /// <summary>
+    /// The bundle is in the device's cache: it came from there, or was written there after its
+    /// checks. False for a bundle held in memory only, because the disk refused it (full, read-only).
+    /// </summary>
+    public bool IsCached { get; private set; }
+
     /// <summary>What went wrong, one sentence naming the bundle and its address (the log line); null on success or while running.</summary>
     public string? Error { get; private set; }
 
@@ -62,11 +68,12 @@ public sealed class BundleRequest
         if (!IsDone && progress > Progress) Progress = Math.Min(progress, 1f);
     }
 
-    internal void Succeed(ContentBundle bundle, AssetBundleManifest? manifest, bool fromCache)
+    internal void Succeed(ContentBundle bundle, AssetBundleManifest? manifest, bool fromCache, bool isCached)
     {
         Bundle = bundle;
         Manifest = manifest;
         FromCache = fromCache;
+        IsCached = isCached;
         Progress = 1f;
         Finish();
     }

@@ -11,8 +11,9 @@ namespace Velmora.Platform.Bundles;
 /// <item><see cref="RequestManifest"/>: the manifest bundle, downloaded every time, never cached, its
 /// "AssetBundleManifest" read and checked.</item>
 /// <item><see cref="Request"/>: a content bundle by address and content hash, from the cache when a
-/// verified copy is there, else streamed to a temporary file, checked (size, hash, archive) and only
-/// then renamed into the cache.</item>
+/// verified copy is there, else downloaded into memory, checked (size, hash, archive, the game's
+/// check of its files) and only then written to the cache; a disk that refuses the write leaves
+/// the bundle usable from memory.</item>
 /// <item><see cref="RequestCached"/>: the same, from the cache only, with no network.</item>
 /// </list>
 /// Anything refused leaves the cache as it was, except that a cached file failing its check is deleted.
@@ -24,15 +25,24 @@ public sealed class BundleService
     readonly CompletionQueue _completions;
     readonly GameLog _log;
 
-    public BundleService(WebRequests web, BundleCache cache, CompletionQueue completions, GameLog log)
+    /// <param name="check">
+    /// The game's check of what a content bundle holds, run on the worker thread on every bundle
+    /// before it is cached or taken from the cache: the reason it is refused, or null. A refused
+    /// bundle fails as one with a wrong hash does, and a cached one that fails is deleted.
+    /// </param>
+    public BundleService(WebRequests web, BundleCache cache, CompletionQueue completions, GameLog log, Func<ContentBundle, string?>? check = null)
     {
         _web = web;
         Cache = cache;
         _completions = completions;
         _log = log;
+        Check = check;
     }
 
     public BundleCache Cache { get; }
+
+    /// <summary>The game's check of a content bundle's files (see the constructor); null takes any valid archive.</summary>
+    public Func<ContentBundle, string?>? Check { get; }
 
     public BundleLimits Limits => _web.Limits;
 
@@ -64,7 +74,7 @@ public sealed class BundleService
         return request;
     }
 
-    sealed record Outcome(ContentBundle? Bundle, AssetBundleManifest? Manifest, bool FromCache, string? Error, bool IsNetworkError,
+    sealed record Outcome(ContentBundle? Bundle, AssetBundleManifest? Manifest, bool FromCache, bool IsCached, string? Error, bool IsNetworkError,
         IReadOnlyList<string> Notes, string? Done, string? Reason = null);
 
     void Start(BundleRequest request, Func<CancellationToken, Task<Outcome>> fetch)
@@ -97,7 +107,7 @@ public sealed class BundleService
         if (outcome.Bundle is { } bundle)
         {
             _log.Info(outcome.Done!);
-            request.Succeed(bundle, outcome.Manifest, outcome.FromCache);
+            request.Succeed(bundle, outcome.Manifest, outcome.FromCache, outcome.IsCached);
         }
         else
         {
@@ -125,7 +135,7 @@ public sealed class BundleService
             var bundle = ContentBundle.Read(request.BundleName, bytes, BundleHash.Of(bytes), manifestLimits);
             var manifest = AssetBundleManifest.From(bundle, Limits);
             bundle.Unload();
-            return new Outcome(bundle, manifest, false, null, false, [],
+            return new Outcome(bundle, manifest, false, false, null, false, [],
                 $"Manifest {request.BundleName} read from {request.Address}: {string.Join(", ", manifest.Entries.Select(e => $"{e.Name} {e.Hash}"))}.");
         }
         catch (BundleException e)
@@ -138,15 +148,24 @@ public sealed class BundleService
     {
         var hash = request.Hash!.Value;
         var notes = new List<string>();
-        byte[]? cached = Cache.TryReadVerified(request.Address, hash, expectedSize, Limits, out string? problem);
+        byte[]? cached = null;
+        string? problem = null;
+        try
+        {
+            cached = Cache.TryReadVerified(request.Address, hash, expectedSize, Limits, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notes.Add($"Cached bundle {request.BundleName} {hash} could not be read ({e.Message.TrimEnd('.')}); it is passed over.");
+        }
         if (problem is not null)
             notes.Add($"Cached bundle {request.BundleName} {hash} failed its check ({problem}); it was deleted.");
         if (cached is not null)
         {
             try
             {
-                var bundle = ContentBundle.Read(request.BundleName, cached, hash, Limits);
-                return new Outcome(bundle, null, true, null, false, notes, $"Bundle {request.BundleName} {hash} loaded from the cache ({bundle.Count} files).");
+                var bundle = Accept(request, cached, hash);
+                return new Outcome(bundle, null, true, true, null, false, notes, $"Bundle {request.BundleName} {hash} loaded from the cache ({bundle.Count} files).");
             }
             catch (BundleException e)
             {
@@ -156,42 +175,72 @@ public sealed class BundleService
         }
         if (!download) return Failed(request, $"is not in the cache under {hash}", false, notes);
 
-        string temporary;
-        await using (var file = Cache.CreateTemporary(request.Address, hash, out temporary))
+        // Into memory, where the bundle is held anyway: a full or read-only disk still gets a bundle to race with.
+        byte[] bytes;
+        using (var body = new MemoryStream(expectedSize is long size && size <= Limits.MaxBundleBytes ? (int)size : 0))
         {
             try
             {
-                await _web.Transport.DownloadAsync(request.Address, file, expectedSize, Limits.MaxBundleBytes, Progress(request), token).ConfigureAwait(false);
+                await _web.Transport.DownloadAsync(request.Address, body, expectedSize, Limits.MaxBundleBytes, Progress(request), token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is DownloadException or OperationCanceledException)
+            catch (DownloadException e)
             {
-                await file.DisposeAsync().ConfigureAwait(false);
-                BundleCache.Delete(temporary);
-                if (e is OperationCanceledException) throw;
-                var failure = (DownloadException)e;
-                return Failed(request, $"could not be downloaded: {failure.Message}", failure.IsNetworkError, notes);
+                return Failed(request, $"could not be downloaded: {e.Message}", e.IsNetworkError, notes);
             }
+            bytes = body.ToArray();
         }
+        ContentBundle downloaded;
         try
         {
-            byte[] bytes = await File.ReadAllBytesAsync(temporary, token).ConfigureAwait(false);
             var actual = BundleHash.Of(bytes);
             if (actual != hash) throw new BundleException($"its content hash is {actual}, the manifest says {hash}");
-            var bundle = ContentBundle.Read(request.BundleName, bytes, hash, Limits);
-            Cache.Commit(temporary, request.Address, hash);
-            return new Outcome(bundle, null, false, null, false, notes,
-                $"Bundle {request.BundleName} {hash} downloaded ({bytes.Length} bytes, {bundle.Count} files) and cached.");
+            downloaded = Accept(request, bytes, hash);
         }
         catch (BundleException e)
         {
-            BundleCache.Delete(temporary);
             return Failed(request, $"is refused: {e.Message}", false, notes);
         }
-        catch
+        token.ThrowIfCancellationRequested();
+        try
         {
-            BundleCache.Delete(temporary);
-            throw;
+            Cache.Store(request.Address, hash, bytes);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notes.Add($"Bundle {request.BundleName} {hash} could not be kept in the cache ({e.Message.TrimEnd('.')}); it is used from memory.");
+            return new Outcome(downloaded, null, false, false, null, false, notes,
+                $"Bundle {request.BundleName} {hash} downloaded ({bytes.Length} bytes, {downloaded.Count} files), not cached.");
+        }
+        return new Outcome(downloaded, null, false, true, null, false, notes,
+            $"Bundle {request.BundleName} {hash} downloaded ({bytes.Length} bytes, {downloaded.Count} files) and cached.");
+    }
+
+    /// <summary>The bundle read from checked bytes, once it also passed the game's check of what it holds.</summary>
+    /// <exception cref="BundleException">Not a valid archive, or refused by the check.</exception>
+    ContentBundle Accept(BundleRequest request, byte[] bytes, BundleHash hash)
+    {
+        var bundle = ContentBundle.Read(request.BundleName, bytes, hash, Limits);
+        if (Check?.Invoke(bundle) is { } refusal)
+        {
+            bundle.Unload();
+            throw new BundleException(refusal);
+        }
+        return bundle;
+    }
+
+    /// <summary>
+    /// Once the game keeps the bundle of <paramref name="address"/> and <paramref name="keep"/> (its
+    /// hash stored), removes what no start can reach and bounds the cache (<see cref="BundleCache.Trim"/>),
+    /// on the thread pool; a line says what went.
+    /// </summary>
+    public void Trim(Uri address, BundleHash keep)
+    {
+        var work = Task.Run(() => Cache.Trim(address, keep, Limits.MaxCacheBytes));
+        _completions.WhenDone(work, done =>
+        {
+            if (done.IsCompletedSuccessfully && done.Result.Files > 0)
+                _log.Info($"Bundle cache: {done.Result.Files} files no start can reach removed ({done.Result.Bytes} bytes); {keep} is kept.");
+        });
     }
 
     Action<long, long?> Progress(BundleRequest request)
@@ -209,7 +258,7 @@ public sealed class BundleService
     }
 
     static Outcome Failed(BundleRequest request, string why, bool isNetworkError, IReadOnlyList<string> notes) =>
-        new(null, null, false, $"Bundle {request.BundleName} from {request.Address} {why}.", isNetworkError, notes, null, why);
+        new(null, null, false, false, $"Bundle {request.BundleName} from {request.Address} {why}.", isNetworkError, notes, null, why);
 
     static string NameOf(Uri address)
     {

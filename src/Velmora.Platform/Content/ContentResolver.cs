@@ -33,6 +33,8 @@ public sealed class ContentResolver
     /// <summary>The loaded content bundle, asked first; null while none is loaded.</summary>
     public IContentSource? Bundle { get; private set; }
 
+    Func<string, bool> _bundleServes = _ => true;
+
     /// <summary>
     /// Counts changes of the chain. Caches that keep what they loaded compare it with the value
     /// they loaded under and load again when it moved, so a bundle's files replace the shipped ones.
@@ -49,10 +51,19 @@ public sealed class ContentResolver
         }
     }
 
-    /// <summary>Puts a loaded content bundle in front of the shipped folder, replacing any bundle there was.</summary>
-    public void UseBundle(IContentSource bundle)
+    /// <summary>The sources asked for <paramref name="name"/>, in order: the bundle only for a name it may serve.</summary>
+    IEnumerable<IContentSource> SourcesFor(string name) =>
+        Bundle is not null && !_bundleServes(name) ? [Shipped] : Sources;
+
+    /// <summary>
+    /// Puts a loaded content bundle in front of the shipped folder, replacing any bundle there was.
+    /// With <paramref name="serves"/>, the bundle is asked only for the names it accepts: the rest
+    /// always come from the shipped folder, whatever the bundle holds.
+    /// </summary>
+    public void UseBundle(IContentSource bundle, Func<string, bool>? serves = null)
     {
         Bundle = bundle;
+        _bundleServes = serves ?? (_ => true);
         Generation++;
         _log.Info($"Content comes from {bundle.Description} first, then {Shipped.Description}.");
     }
@@ -158,6 +169,7 @@ public sealed class ContentResolver
             foreach (var name in source.Files(folder))
             {
                 if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                if (ReferenceEquals(source, Bundle) && !_bundleServes(name)) continue;
                 if (!subfolders && name.IndexOf('/', prefix.Length) >= 0) continue;
                 if (!string.Equals(ContentName.Extension(name), extension, StringComparison.OrdinalIgnoreCase)) continue;
                 if (ContentName.Problem(name) is { } problem)
@@ -176,7 +188,7 @@ public sealed class ContentResolver
         servedBy = null;
         if (!Accepts(name)) return null;
         bool unreadable = false;
-        foreach (var source in Sources)
+        foreach (var source in SourcesFor(name))
         {
             Stream? stream;
             try

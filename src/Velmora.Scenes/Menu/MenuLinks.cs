@@ -35,8 +35,14 @@ public sealed record MenuLinks(string MoreGames, string Store, string Privacy)
         return new MenuLinks(Member(root, "moreGames"), Member(root, "store"), Member(root, "privacy"));
     }
 
-    static string Member(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw new InvalidDataException($"\"{name}\" is missing or not a text.");
+    /// <summary>A member that must be an address the opener would open.</summary>
+    static string Member(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
+            throw new InvalidDataException($"\"{name}\" is missing or not a text.");
+        string address = value.GetString()!;
+        if (!Velmora.Platform.Application.AddressPolicy.TryNormalise(address, out _, out string? reason))
+            throw new InvalidDataException($"\"{name}\" is no web address ({reason}).");
+        return address;
+    }
 }

@@ -16,6 +16,8 @@ public static class CarTable
         AllowTrailingCommas = true,
         // A misspelt field would silently fall back to its default; refuse it instead.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A null where the record needs a value (its name, its curve) is refused too.
+        RespectNullableAnnotations = true,
         WriteIndented = true,
     };
 
@@ -63,9 +65,30 @@ public static class CarTable
     static bool IsColour(string text) =>
         text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);
 
+    static readonly System.Reflection.PropertyInfo[] Numbers = typeof(CarSpec).GetProperties()
+        .Where(p => p.CanWrite && (p.PropertyType == typeof(float) || p.PropertyType == typeof(float?)))
+        .ToArray();
+
     /// <summary>The first thing that makes the record unusable, or null.</summary>
     public static string? FindProblem(CarSpec s)
     {
+        foreach (var number in Numbers)
+            if (number.GetValue(s) is float value && !float.IsFinite(value))
+                return $"{JsonNamingPolicy.CamelCase.ConvertName(number.Name)} must be a finite number";
+        if (string.IsNullOrWhiteSpace(s.Name) || s.Name.Length > 40) return "name must be a text of 1 to 40 characters";
+        if (s.Index is < 0 or > 99) return "index must lie within 0 … 99";
+        if (s.TorqueCurve is null || s.GearRatios is null || s.TorqueCurve.Any(p => p is null)) return "torqueCurve and gearRatios must be given";
+        if (s.TorqueCurve.Any(p => p.Any(v => !float.IsFinite(v))) || s.GearRatios.Any(r => !float.IsFinite(r))) return "torqueCurve and gearRatios must hold finite numbers";
+        // Bounds well past any road car, so a record cannot make a car the physics or a race cannot finish with.
+        if (s.MassKg > 20_000f) return "massKg must not exceed 20000";
+        if (s.LengthM > 20f || s.WidthM > 5f || s.HeightM > 5f) return "body dimensions must not exceed 20 × 5 × 5 m";
+        if (s.WheelRadiusM > 1.5f || s.TyreWidthM is <= 0f or > 1f) return "wheelRadiusM must not exceed 1.5 and tyreWidthM must lie in (0, 1]";
+        if (s.PeakTorqueNm > 10_000f || s.MaxRpmThousands > 25f) return "peakTorqueNm must not exceed 10000, nor the torque curve 25000 rpm";
+        if (s.TorqueCurve.Any(p => p.Length == 2 && p[1] is < 0f or > 2f)) return "torqueCurve shares must lie within 0 … 2";
+        if (s.GearRatios.Length > 12 || s.GearRatios.Any(r => r > 20f) || s.FinalDrive > 20f) return "at most 12 gears, ratios and finalDrive at most 20";
+        if (s.ShiftDelaySeconds > 5f) return "shiftDelaySeconds must not exceed 5";
+        if (s.DragAreaM2 > 10f || s.TyreGrip > 5f) return "dragAreaM2 must not exceed 10 nor tyreGrip 5";
+        if (s.MinPitch <= 0f || s.MaxPitch <= s.MinPitch || s.MaxPitch > 10f) return "minPitch and maxPitch must satisfy 0 < minPitch < maxPitch ≤ 10";
         if (s.MassKg <= 0f) return "massKg must be above 0";
         if (s.LengthM <= 0f || s.WidthM <= 0f || s.HeightM <= s.GroundClearanceM) return "body dimensions must be positive and taller than the clearance";
         if (s.WheelbaseM <= 0f || s.WheelbaseM >= s.LengthM) return "wheelbaseM must lie between 0 and the car's length";

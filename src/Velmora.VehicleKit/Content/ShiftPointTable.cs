@@ -29,6 +29,7 @@ public sealed record ShiftPointTable(IReadOnlyList<ShiftPoint> Player, IReadOnly
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         WriteIndented = true,
+        RespectNullableAnnotations = true,
     };
 
     /// <summary>The best shift pitch of a garage car, or null when the table has no point for it.</summary>
@@ -49,18 +50,37 @@ public sealed record ShiftPointTable(IReadOnlyList<ShiftPoint> Player, IReadOnly
     public static ShiftPointTable Load(string path) => FromJson(File.ReadAllText(path), path);
 
     /// <summary>The table from its JSON text; <paramref name="source"/> names it in errors.</summary>
+    /// <exception cref="InvalidDataException">Not a table, a value missing or null, a point out of its range.</exception>
     public static ShiftPointTable FromJson(string json, string source)
     {
+        ShiftPointTable table;
         try
         {
-            return JsonSerializer.Deserialize<ShiftPointTable>(json, Options)
-                   ?? throw new InvalidDataException($"Shift point table '{source}' is empty.");
+            table = JsonSerializer.Deserialize<ShiftPointTable>(json, Options)
+                    ?? throw new InvalidDataException($"Shift point table '{source}' is empty.");
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"Shift point table '{source}': {e.Message}", e);
         }
+        foreach (var (list, points) in new[] { ("player", table.Player), ("opponents", table.Opponents) })
+        {
+            if (points is null) throw new InvalidDataException($"Shift point table '{source}' has no \"{list}\" list.");
+            for (int i = 0; i < points.Count; i++)
+                if (Problem(points[i]) is { } problem)
+                    throw new InvalidDataException($"Shift point table '{source}': {list} point {i}: {problem}.");
+        }
+        return table;
     }
+
+    static string? Problem(ShiftPoint? p) => p is null ? "it is empty" : new[]
+    {
+        Velmora.Platform.Content.TableValues.Range("index", p.Index, 0, 99),
+        Velmora.Platform.Content.TableValues.Text("name", p.Name, 40),
+        Velmora.Platform.Content.TableValues.Range("shiftRpm", p.ShiftRpm, 500f, 25_000f),
+        Velmora.Platform.Content.TableValues.Range("pitch", p.Pitch, 0f, 1f),
+        Velmora.Platform.Content.TableValues.Range("quarterMileSeconds", p.QuarterMileSeconds, 0f, 600f),
+    }.FirstOrDefault(x => x is not null);
 
     public string ToJson()
     {

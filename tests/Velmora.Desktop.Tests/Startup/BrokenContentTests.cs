@@ -37,10 +37,25 @@ public sealed class BrokenContentTests : IDisposable
         { "impossible", "cars/opponents/02-ember.json", "massKg" },
         { "delete", "cars/player/04-halcyon-v8.json", "has no car with index 4" },
         { "delete-folder", "cars/opponents", "\"cars/opponents\" has no car records" },
-        { "write:{}", "levels.json", "levels.json lacks a row the game needs" },
-        { "write:{\"levels\": null}", "levels.json", "levels.json has no list of levels" },
-        { "write:{\"levels\": [null]}", "levels.json", "levels.json has an empty row" },
+        { "write:{}", "levels.json", "\"levels.json\" is not valid: JSON deserialization for type" },
+        { "write:{\"stripLengthMetres\": 402, \"levels\": null}", "levels.json", "\"levels.json\" is not valid: The property or field 'levels'" },
+        { "write:{\"stripLengthMetres\": 402, \"levels\": [null]}", "levels.json", "\"levels.json\" is not valid: it has an empty row" },
         { "empty-folder", "cars/player", "\"cars/player\" has no car records" },
+        // Values the game cannot use: missing, null, out of range.
+        { "replace:\"rival\": \"Night Owl\"=>\"rival\": null", "levels.json", "\"levels.json\" is not valid: The property or field 'rival'" },
+        { "replace:\"stripLengthMetres\": 402.336=>\"stripLengthMetres\": 1e308", "levels.json", "stripLengthMetres is Infinity" },
+        { "replace:\"coinsToWin\": 300,=>", "levels.json", "missing required properties including: 'coinsToWin'" },
+        { "replace:\"totalGears\": 5=>\"totalGears\": 5000", "levels.json", "totalGears is 5000, outside 1 … 10" },
+        { "replace:\"massKg\": 1280=>\"massKg\": 1e300", "cars/opponents/02-ember.json", "massKg must be a finite number" },
+        { "replace:\"pitch\": 0.82,=>\"pitch\": 7,", "cars/shift-points.json", "player point 0: pitch is 7, outside 0 … 1" },
+        // The menu's tables, the ads and the texts are checked at start too.
+        { "garble", "cars/garage.json", "garage.json" },
+        { "replace:\"price\": 400=>\"price\": 400000000", "cars/garage.json", "price is 400000000, outside 0 … 1000000" },
+        { "replace:\"topSpeedKmh\": 194.2=>\"topSpeedKmh\": null", "cars/garage.json", "garage.json" },
+        { "replace:https://velmorasprint.example/store/velmora-sprint=>ftp://elsewhere", "links.json", "\"links.json\" is not valid: \"store\" is no web address" },
+        { "replace:\"interstitialAds\": []=>\"interstitialAds\": null", "ads.json", "\"ads.json\" is not valid" },
+        { "garble", "arabic.json", "\"arabic.json\" is not valid" },
+        { "replace:\"value\": \"DOWNLOAD\"=>\"value\": null", "english.json", "\"english.json\" is not valid: english.json: entry" },
     };
 
     [Theory]
@@ -50,6 +65,13 @@ public sealed class BrokenContentTests : IDisposable
         string program = CopyOfProgram();
         string path = Path.Combine(program, "content", file);
         if (damage.StartsWith("write:", StringComparison.Ordinal)) File.WriteAllText(path, damage["write:".Length..]);
+        if (damage.StartsWith("replace:", StringComparison.Ordinal))
+        {
+            var (from, to) = (damage["replace:".Length..].Split("=>")[0], damage.Split("=>")[1]);
+            string text = File.ReadAllText(path);
+            Assert.Contains(from, text);
+            File.WriteAllText(path, text.Replace(from, to));
+        }
         switch (damage)
         {
             case "empty-folder": foreach (var record in Directory.GetFiles(path)) File.Delete(record); break;

@@ -31,7 +31,8 @@ public sealed class StartupWindowTests : IDisposable
     public void Dispose() => _folder.Delete(recursive: true);
 
     /// <summary>
-    /// The shipped race tables and a few megabytes nothing reads, so a trickled download lasts seconds.
+    /// The shipped race tables and a few megabytes of a silent sound no clip plays, so a trickled
+    /// download lasts seconds. A bundle carries race content only, so the padding is a wave file too.
     /// </summary>
     internal static BuiltAssets SlowAssets()
     {
@@ -39,10 +40,28 @@ public sealed class StartupWindowTests : IDisposable
         var files = new List<KeyValuePair<string, byte[]>> { new("levels.json", File.ReadAllBytes(Path.Combine(content, "levels.json"))) };
         foreach (var path in Directory.EnumerateFiles(Path.Combine(content, "cars", "opponents"), "*.json").Order(StringComparer.Ordinal))
             files.Add(new("cars/opponents/" + Path.GetFileName(path), File.ReadAllBytes(path)));
-        var padding = new byte[8 * 1024 * 1024];
-        new Random(5).NextBytes(padding);
-        files.Add(new("padding.bin", padding));
+        files.Add(new("sounds/padding.wav", SilentWave(8 * 1024 * 1024)));
         return BundleBuild.FromFiles(files);
+    }
+
+    /// <summary>A mono 16-bit 22050 Hz PCM wave file of <paramref name="dataBytes"/> bytes of silence.</summary>
+    static byte[] SilentWave(int dataBytes)
+    {
+        var wave = new byte[44 + dataBytes];
+        var w = new BinaryWriter(new MemoryStream(wave));
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(22050);
+        w.Write(22050 * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        return wave;
     }
 
     internal static async Task<AssetServerHost> ServeAsync(string root, BuiltAssets assets)

@@ -33,12 +33,27 @@ sealed class LoaderServer : IAsyncDisposable
     public AssetServerHost Host { get; }
     public static BuiltAssets Assets => Shipped.Value;
 
+    /// <summary>The shipped bundle with level 1's prize changed: a second, good version with another hash.</summary>
+    public static BuiltAssets NextVersion => Next.Value;
+
+    static readonly Lazy<BuiltAssets> Next = new(() =>
+    {
+        var files = Velmora.Platform.Bundles.BundleArchive.Read(Assets.Gameplay, Velmora.Platform.Bundles.BundleLimits.Default)
+            .ToDictionary(f => f.Key, f => f.Value, StringComparer.Ordinal);
+        string levels = System.Text.Encoding.UTF8.GetString(files["levels.json"]);
+        files["levels.json"] = System.Text.Encoding.UTF8.GetBytes(levels.Replace("\"coinsToWin\": 200,", "\"coinsToWin\": 210,"));
+        return BundleBuild.FromFiles(files);
+    });
+
     public static async Task<LoaderServer> StartAsync()
     {
         string root = Path.Combine(Path.GetTempPath(), "velmora-loader-server-" + Guid.NewGuid().ToString("N"));
         Assets.WriteTo(root);
         return new LoaderServer(root, await AssetServerHost.StartAsync(root));
     }
+
+    /// <summary>Serves <paramref name="assets"/> from now on.</summary>
+    public void Publish(BuiltAssets assets) => assets.WriteTo(Root);
 
     public int Requests(string file) => Host.RequestsFor(file);
 
@@ -53,13 +68,17 @@ sealed class LoaderFixture : IDisposable
 {
     public const string MenuStandIn = "Menu";
 
+    /// <summary>A scene named as a race, so what must wait for the end of a race can be seen waiting.</summary>
+    public const string RaceStandIn = "3";
+
     /// <summary>A loopback port nothing listens on: the asset server as an offline device sees it.</summary>
     public static readonly Uri Nowhere = new("http://127.0.0.1:9/");
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    /// <param name="cacheFolder">Where the bundle cache lies; the data folder's when not given.</param>
     public LoaderFixture(Uri server, string dataFolder, MemoryPreferenceStore preferences, bool network = true, bool autoStart = true,
-        int language = LanguageFiles.English)
+        int language = LanguageFiles.English, string? cacheFolder = null)
     {
         DataFolder = dataFolder;
         Preferences = preferences;
@@ -72,12 +91,15 @@ sealed class LoaderFixture : IDisposable
         Host = new HeadlessHost(preferences, Application) { FrameSeconds = 0.01f };
         var world = Host.World;
         Web = new WebRequests(world.Completions, new BundleLimits { StallTimeout = TimeSpan.FromSeconds(2) });
-        world.Services.Set(ContentLocator.Open(world.Log));
+        var content = ContentLocator.Open(world.Log);
+        world.Services.Set(content);
         world.Services.Set(Web);
-        world.Services.Set(new BundleService(Web, BundleCache.InDataFolder(dataFolder), world.Completions, world.Log));
+        var cache = cacheFolder is null ? BundleCache.InDataFolder(dataFolder) : new BundleCache(cacheFolder);
+        world.Services.Set(new BundleService(Web, cache, world.Completions, world.Log, GameplayBundleCheck.Against(content.Shipped)));
         PointAt(server);
         Host.AddScene(AssetsLoadingSceneBuilder.SceneName, AssetsLoadingSceneBuilder.Build);
         Host.AddScene(MenuStandIn, _ => { });
+        Host.AddScene(RaceStandIn, _ => { });
         GameSession.Of(world).language_id = language;
         Host.Load(AssetsLoadingSceneBuilder.SceneName);
         Loader = world.FindComponent<AssetsLoadingScript>()!;
@@ -99,6 +121,11 @@ sealed class LoaderFixture : IDisposable
     public string Percentage => Loader.percentage!.Text;
 
     public string StoredHash => Preferences.GetString(PreferenceKeys.AssetBundleHash);
+
+    /// <summary>The content hash of the loaded bundle, or empty.</summary>
+    public string LoadedHash => Bundle.Bundle?.Hash.ToString() ?? "";
+
+    public GameplayBundleRefresh? Refresh => GameplayBundleRefresh.Of(Host.World);
 
     public GameplayBundle Bundle => GameplayBundle.Of(Host.World);
 

@@ -57,6 +57,25 @@ public class ContentResolverTests : IDisposable
         Assert.Null(content.SourceOf("textures/flag.png"));
     }
 
+    [Fact]
+    public void A_bundle_is_asked_only_for_the_names_it_may_serve_whatever_it_holds()
+    {
+        var content = Resolver();
+        content.UseBundle(new MemoryContentSource("content bundle gameplay")
+            .Add("levels.json", "bundle table")
+            .Add("textures/road.png", "bundle road")
+            .Add("textures/flag.png", "bundle flag")
+            .Add("cars/garage.json", "bundle garage"), serves: name => name.StartsWith("textures/", StringComparison.Ordinal));
+
+        Assert.Equal("bundle road", Text(content, "textures/road.png"));
+        Assert.Equal("shipped table", Text(content, "levels.json"));
+        Assert.Same(content.Shipped, content.SourceOf("levels.json"));
+        Assert.Equal(["textures/flag.png", "textures/road.png"], content.Files("textures", ".png"));
+        // A file only the bundle holds, outside what it may serve, is not there at all.
+        Assert.Equal("(nothing)", Text(content, "cars/garage.json"));
+        Assert.Empty(content.Files("cars", ".json"));
+    }
+
     sealed class RecordingSource : IContentSource
     {
         public readonly List<string> Asked = new();

@@ -18,14 +18,15 @@ sealed class AssetRig : IAsyncDisposable
     /// <summary>Only a guard against a hang; no test measures time.</summary>
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    AssetRig(TempFolder root, TempFolder data, AssetServerHost server, BundleLimits limits)
+    AssetRig(TempFolder root, TempFolder data, AssetServerHost server, BundleLimits limits, string? cacheFolder, Func<ContentBundle, string?>? check)
     {
         Root = root;
         Data = data;
         Server = server;
         Host = new HeadlessHost();
         Web = new WebRequests(Host.World.Completions, limits);
-        Bundles = new BundleService(Web, BundleCache.InDataFolder(data.Path), Host.World.Completions, Host.World.Log);
+        var cache = cacheFolder is null ? BundleCache.InDataFolder(data.Path) : new BundleCache(cacheFolder);
+        Bundles = new BundleService(Web, cache, Host.World.Completions, Host.World.Log, check);
     }
 
     public TempFolder Root { get; }
@@ -35,12 +36,15 @@ sealed class AssetRig : IAsyncDisposable
     public WebRequests Web { get; }
     public BundleService Bundles { get; }
 
-    public static async Task<AssetRig> StartAsync(BuiltAssets published, BundleLimits? limits = null)
+    /// <param name="cacheFolder">Where the bundle cache lies; the rig's data folder's when not given.</param>
+    /// <param name="check">The game's check of a bundle's files, as the bundle service runs it.</param>
+    public static async Task<AssetRig> StartAsync(BuiltAssets published, BundleLimits? limits = null, string? cacheFolder = null,
+        Func<ContentBundle, string?>? check = null)
     {
         var root = new TempFolder();
         published.WriteTo(root.Path);
         var server = await AssetServerHost.StartAsync(root.Path);
-        return new AssetRig(root, new TempFolder(), server, limits ?? new BundleLimits { StallTimeout = StallTimeout });
+        return new AssetRig(root, new TempFolder(), server, limits ?? new BundleLimits { StallTimeout = StallTimeout }, cacheFolder, check);
     }
 
     /// <summary>Race content of one version: the level table differs between versions, the sound is large enough for many progress steps.</summary>

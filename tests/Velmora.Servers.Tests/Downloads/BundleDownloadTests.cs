@@ -47,7 +47,7 @@ public class BundleDownloadTests
     }
 
     [Fact]
-    public async Task A_new_version_replaces_the_old_one_in_the_cache_once_it_is_verified()
+    public async Task A_new_version_stands_beside_the_old_one_until_the_game_keeps_it_then_the_old_one_goes()
     {
         await using var rig = await AssetRig.StartAsync(Old);
         var old = rig.Finish(rig.Gameplay(Old));
@@ -55,9 +55,14 @@ public class BundleDownloadTests
         var fresh = rig.Finish(rig.Gameplay(New));
 
         Assert.Null(fresh.Error);
+        Assert.True(fresh.IsCached);
         Assert.Equal("[2]", ReadText(fresh.Bundle!, "levels.json"));
+        // Until its hash is stored the old one is the good one, so it stays.
+        Assert.True(rig.Bundles.Cache.Contains(old.Address, old.Hash!.Value));
+
+        rig.Bundles.Trim(fresh.Address, fresh.Hash!.Value);
+        rig.RunUntil(() => rig.Log.Any(l => l.StartsWith("Bundle cache: 1 files no start can reach removed", StringComparison.Ordinal)));
         Assert.Equal([rig.Bundles.Cache.PathOf(fresh.Address, fresh.Hash!.Value)], rig.Bundles.Cache.AllFiles());
-        Assert.False(rig.Bundles.Cache.Contains(old.Address, old.Hash!.Value));
     }
 
     public static TheoryData<AssetFault, string, bool> Faults() => new()
@@ -70,6 +75,10 @@ public class BundleDownloadTests
         { AssetFault.WrongHash, "is refused: its content hash is", false },
         { AssetFault.Garbage, "is refused: its content hash is", false },
         { AssetFault.Oversize, "could not be downloaded: the body is longer than the", false },
+        { AssetFault.Endless, "could not be downloaded: the body is longer than the", false },
+        // 404 once the transport has followed it to where nothing is, 302 when it does not follow.
+        { AssetFault.Redirect, "could not be downloaded: the server answered ", false },
+        { AssetFault.ZipBomb, "is refused: its entry \"sounds/engine_loop.wav\" unpacks to 17825792 bytes, more than the 16777216 allowed", false },
     };
 
     [Theory]
@@ -82,7 +91,9 @@ public class BundleDownloadTests
         rig.Publish(New);
         rig.Server.Faults.Set(ServerLayout.GameplayBundle, fault);
 
-        var failed = rig.Finish(rig.Gameplay(New));
+        // The manifest names what the server sends: the new bundle, or a bad one it vouches for.
+        var entry = rig.Finish(rig.Bundles.RequestManifest(rig.Address(ServerLayout.ManifestFile))).Manifest!.Find(ServerLayout.GameplayBundle)!;
+        var failed = rig.Finish(rig.Bundles.Request(rig.Address(ServerLayout.GameplayBundle), entry.Hash, entry.Size));
 
         Assert.Null(failed.Bundle);
         Assert.StartsWith($"Bundle gameplay from {failed.Address} {why}", failed.Error);
@@ -189,6 +200,64 @@ public class BundleDownloadTests
     }
 
     
+
+    [Fact]
+    public async Task A_bundle_the_game_s_check_refuses_fails_as_a_wrong_hash_does_and_is_never_cached_and_a_cached_one_it_refuses_is_deleted()
+    {
+        Func<ContentBundle, string?> check = b => ReadText(b, "levels.json") == "[2]" ? "level table 2 is refused" : null;
+        await using var rig = await AssetRig.StartAsync(Old, check: check);
+        var good = rig.Finish(rig.Gameplay(Old));
+        Assert.Null(good.Error);
+        rig.Publish(New);
+
+        var refused = rig.Finish(rig.Gameplay(New));
+        Assert.Null(refused.Bundle);
+        Assert.Equal($"Bundle gameplay from {refused.Address} is refused: level table 2 is refused.", refused.Error);
+        Assert.StartsWith("is refused", refused.Reason);
+        Assert.Equal([rig.Bundles.Cache.PathOf(good.Address, good.Hash!.Value)], rig.Bundles.Cache.AllFiles());
+
+        // A bundle cached before the check knew better is deleted when it is next read.
+        await using var earlier = await AssetRig.StartAsync(New);
+        var cached = earlier.Finish(earlier.Gameplay(New));
+        var strict = new BundleService(earlier.Web, earlier.Bundles.Cache, earlier.Host.World.Completions, earlier.Host.World.Log, check);
+        var again = earlier.Finish(strict.RequestCached(cached.Address, cached.Hash!.Value));
+        Assert.Contains("is not in the cache", again.Error);
+        Assert.Contains(earlier.Log, l => l.Contains($"Cached bundle gameplay {cached.Hash} is refused (level table 2 is refused); it was deleted.", StringComparison.Ordinal));
+        Assert.Empty(earlier.Bundles.Cache.AllFiles());
+    }
+
+    [Fact]
+    public async Task A_cache_the_disk_will_not_take_leaves_the_bundle_usable_from_memory()
+    {
+        using var blocked = new TempFolder();
+        // A file where the cache's folder would be: every write below it fails, as on a read-only disk.
+        string cache = Path.Combine(blocked.Write("in-the-way", [1]), "bundle-cache");
+        await using var rig = await AssetRig.StartAsync(Old, cacheFolder: cache);
+
+        var request = rig.Finish(rig.Gameplay(Old));
+
+        Assert.Null(request.Error);
+        Assert.False(request.IsCached);
+        Assert.Equal("[1]", ReadText(request.Bundle!, "levels.json"));
+        Assert.Contains(rig.Log, l => l.StartsWith($"Bundle gameplay {request.Hash} could not be kept in the cache (", StringComparison.Ordinal)
+            && l.EndsWith("it is used from memory.", StringComparison.Ordinal));
+        Assert.Equal(["in-the-way"], blocked.Files());
+    }
+
+    [SkippableFact]
+    public async Task A_full_disk_leaves_the_bundle_usable_from_memory_and_nothing_half_written()
+    {
+        using var disk = Velmora.Platform.Tests.Storage.SmallDisk.Mount();
+        disk.Fill();
+        await using var rig = await AssetRig.StartAsync(Old, cacheFolder: disk.File("bundle-cache"));
+
+        var request = rig.Finish(rig.Gameplay(Old));
+
+        Assert.Null(request.Error);
+        Assert.False(request.IsCached);
+        Assert.Equal("[1]", ReadText(request.Bundle!, "levels.json"));
+        Assert.Empty(rig.Bundles.Cache.AllFiles());
+    }
 
     static string ReadText(ContentBundle bundle, string name) => System.Text.Encoding.UTF8.GetString(bundle.LoadObject(name)!);
 }

@@ -30,4 +30,23 @@ public enum AssetFault
     /// and serves a manifest that names that archive's hash and size, so only the entry check can refuse it.
     /// </summary>
     TraversalEntry,
+    /// <summary>Answers 302 to a file the server does not have, so the file is never given whether the redirect is followed or not.</summary>
+    Redirect,
+    /// <summary>Sends bytes without end and without a length, until the client gives up.</summary>
+    Endless,
+    /// <summary>
+    /// For the content bundle: an archive whose one deflated entry unpacks to more than a bundle
+    /// file may hold, vouched for by the manifest.
+    /// </summary>
+    ZipBomb,
+    /// <summary>
+    /// For the content bundle: the real files plus the menu's tables — "links.json" pointing
+    /// elsewhere and a garbage "cars/garage.json" —, vouched for by the manifest: a bundle
+    /// consistent in itself that carries what no bundle may replace.
+    /// </summary>
+    ForeignTables,
+    /// <summary>For the content bundle: the real files with the first level row's rival null, vouched for by the manifest.</summary>
+    NullValue,
+    /// <summary>For the content bundle: the real files with a strip of 1e308 m, vouched for by the manifest.</summary>
+    HugeValue,
 }

@@ -11,9 +11,9 @@ using Velmora.Servers.Bundles;
 namespace Velmora.Servers.Assets;
 
 /// <summary>
-/// The asset server: Kestrel serving a built folder (the server layout, <see cref="ServerLayout"/>)
-/// as static files with their length and byte ranges. Every request is written to
-/// <see cref="RequestLog"/>; <see cref="Faults"/> makes chosen files misbehave.
+/// The asset server: Kestrel serving a built folder (the server layout, <see cref="ServerLayout"/>),
+/// or the built files held in memory, as static files with their length and byte ranges. Every
+/// request is written to <see cref="RequestLog"/>; <see cref="Faults"/> makes chosen files misbehave.
 /// </summary>
 public sealed class AssetServerHost : IAsyncDisposable, IDisposable
 {
@@ -24,17 +24,19 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
     static readonly TimeSpan TricklePause = TimeSpan.FromMilliseconds(5);
 
     readonly WebApplication _app;
+    readonly IFileProvider _files;
     readonly ConcurrentQueue<string> _requests = new();
     readonly CancellationTokenSource _stopping = new();
 
-    AssetServerHost(WebApplication app, string folder)
+    AssetServerHost(WebApplication app, IFileProvider files, string? folder)
     {
         _app = app;
+        _files = files;
         Folder = folder;
     }
 
-    /// <summary>The served root folder.</summary>
-    public string Folder { get; }
+    /// <summary>The served root folder; null when the files are served from memory.</summary>
+    public string? Folder { get; }
 
     /// <summary>The server's base address, ending in "/"; the game's files lie under <see cref="ServerLayout.ContentPath"/>.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
@@ -48,21 +50,38 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
     public int RequestsFor(string file) => _requests.Count(line => line.Split(' ')[1].EndsWith("/" + file, StringComparison.Ordinal));
 
     /// <summary>Starts serving <paramref name="folder"/> at <paramref name="url"/> (loopback, any free port, when not given).</summary>
-    public static async Task<AssetServerHost> StartAsync(string folder, string url = AnyLoopbackPort)
+    public static Task<AssetServerHost> StartAsync(string folder, string url = AnyLoopbackPort)
     {
         string root = Path.GetFullPath(folder);
         if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"The asset folder {root} does not exist.");
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root });
+        return StartAsync(new PhysicalFileProvider(root), root, url);
+    }
+
+    /// <summary>Starts serving the built files <paramref name="assets"/> from memory, in the server layout, at <paramref name="url"/>.</summary>
+    public static Task<AssetServerHost> StartAsync(BuiltAssets assets, string url = AnyLoopbackPort)
+    {
+        string folder = "/" + ServerLayout.ContentPath;
+        var files = new MemoryFiles()
+            .Add(folder + ServerLayout.GameplayBundle, assets.Gameplay)
+            .Add(folder + ServerLayout.ManifestFile, assets.Manifest)
+            .Add(folder + ServerLayout.VersionFile, assets.Version);
+        return StartAsync(files, null, url);
+    }
+
+    static async Task<AssetServerHost> StartAsync(IFileProvider files, string? root, string url)
+    {
+        // No content root on disk is needed: the files come from the provider.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root ?? AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseUrls(url);
         var app = builder.Build();
-        var host = new AssetServerHost(app, root);
+        var host = new AssetServerHost(app, files, root);
         app.Use(host.RecordAsync);
         app.Use(host.ApplyFaultAsync);
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(root),
+            FileProvider = files,
             ServeUnknownFileTypes = true,
             DefaultContentType = "application/octet-stream",
         });
@@ -103,9 +122,10 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
         string path = context.Request.Path.Value ?? "";
         string file = path[(path.LastIndexOf('/') + 1)..];
         var fault = Faults.Take(file);
-        if (fault == AssetFault.None && file == ServerLayout.ManifestFile && Faults.Peek(ServerLayout.GameplayBundle) == AssetFault.TraversalEntry)
+        if (fault == AssetFault.None && file == ServerLayout.ManifestFile && FaultyBundles.IsVouched(Faults.Peek(ServerLayout.GameplayBundle))
+            && FaultyBundles.Build(Faults.Peek(ServerLayout.GameplayBundle), ReadServed(SiblingOf(path, ServerLayout.GameplayBundle))) is { } vouched)
         {
-            await SendAsync(context, TraversalAssets.Value.Manifest, announce: true).ConfigureAwait(false);
+            await SendAsync(context, vouched.Manifest, announce: true).ConfigureAwait(false);
             return;
         }
         if (fault == AssetFault.None)
@@ -121,8 +141,10 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
             case AssetFault.ServerError:
                 context.Response.StatusCode = StatusCodes.Status500InternalServerError;
                 return;
-            case AssetFault.TraversalEntry:
-                await SendAsync(context, TraversalAssets.Value.Gameplay, announce: true).ConfigureAwait(false);
+            case AssetFault.Redirect:
+                // Elsewhere, to a file the server does not have: the file is never given, followed or not.
+                context.Response.StatusCode = StatusCodes.Status302Found;
+                context.Response.Headers.Location = path + ".moved";
                 return;
             case AssetFault.Silent:
                 try
@@ -140,6 +162,11 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
         if (real is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        if (FaultyBundles.IsVouched(fault))
+        {
+            await SendAsync(context, FaultyBundles.Build(fault, real)!.Gameplay, announce: true).ConfigureAwait(false);
             return;
         }
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
@@ -190,6 +217,23 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
             case AssetFault.Oversize:
                 await SendAsync(context, [.. real, .. new byte[1024 * 1024]], announce: false).ConfigureAwait(false);
                 return;
+            case AssetFault.Endless:
+                context.Response.ContentType = "application/octet-stream";
+                var zeros = new byte[TrickleBytes];
+                try
+                {
+                    while (true)
+                    {
+                        await context.Response.Body.WriteAsync(zeros, token).ConfigureAwait(false);
+                        await context.Response.Body.FlushAsync(token).ConfigureAwait(false);
+                    }
+                }
+                catch (Exception e) when (e is OperationCanceledException or IOException)
+                {
+                    // The client gave up, as it must.
+                    context.Abort();
+                }
+                return;
         }
     }
 
@@ -197,9 +241,12 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
     {
         string relative = requestPath.TrimStart('/');
         if (relative.Split('/').Any(part => part is "" or "." or "..")) return null;
-        string full = Path.GetFullPath(Path.Combine(Folder, relative));
+        if (_files is MemoryFiles memory) return memory.Read(relative);
+        string full = Path.GetFullPath(Path.Combine(Folder!, relative));
         return full.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full) ? File.ReadAllBytes(full) : null;
     }
+
+    static string SiblingOf(string requestPath, string file) => requestPath[..(requestPath.LastIndexOf('/') + 1)] + file;
 
     static async Task SendAsync(HttpContext context, byte[] bytes, bool announce)
     {
@@ -207,10 +254,4 @@ public sealed class AssetServerHost : IAsyncDisposable, IDisposable
         context.Response.ContentType = "application/octet-stream";
         await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
     }
-
-    static readonly Lazy<BuiltAssets> TraversalAssets = new(() => BundleBuild.FromFiles(
-    [
-        KeyValuePair.Create("levels.json", "[]"u8.ToArray()),
-        KeyValuePair.Create("../escape.txt", "outside the cache"u8.ToArray()),
-    ]));
 }
