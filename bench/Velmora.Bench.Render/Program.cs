@@ -59,6 +59,7 @@ var watch = new Stopwatch();
 bool measured = false, raceEndedInside = false;
 int shapedBefore = 0, shaped = 0, fullBefore = 0, full = 0;
 long uiBefore = 0, uiBytes = 0, uiTicksBefore = 0, uiTicks = 0, uiFrameBefore = 0;
+long sceneBefore = 0, sceneBytes = 0, sceneTicksBefore = 0, sceneTicks = 0;
 int uiAllocatingFrames = 0;
 DesktopRenderer? renderer = null;
 var host = new DesktopHost(world, content) { CapFrameRate = false };
@@ -90,6 +91,7 @@ host.FrameEnded = () =>
         totalBefore = GC.GetTotalAllocatedBytes(precise: true);
         (shapedBefore, fullBefore) = (renderer!.Texts.ShapedCount, renderer.Texts.FullLayoutCount);
         (uiBefore, uiTicksBefore) = (renderer.UiDrawBytes, renderer.UiDrawTicks);
+        (sceneBefore, sceneTicksBefore) = (renderer.SceneDrawBytes, renderer.SceneDrawTicks);
         watch.Start();
     }
     else if (sinceStart == FramesAfterStart + frames)
@@ -99,6 +101,7 @@ host.FrameEnded = () =>
         totalBytes = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
         (shaped, full) = (renderer!.Texts.ShapedCount - shapedBefore, renderer.Texts.FullLayoutCount - fullBefore);
         (uiBytes, uiTicks) = (renderer.UiDrawBytes - uiBefore, renderer.UiDrawTicks - uiTicksBefore);
+        (sceneBytes, sceneTicks) = (renderer.SceneDrawBytes - sceneBefore, renderer.SceneDrawTicks - sceneTicksBefore);
         raceEndedInside = GameManager.GameOver;
         measured = true;
         world.Quit();
@@ -117,6 +120,7 @@ bool silent = log.Lines.Any(line => line.Contains(RaylibAudioOutput.UnavailableL
 Console.WriteLine(silent ? "audio: no device, running silent" : "audio: playing");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
+Console.WriteLine($"3D pass (gathered, lit and drawn, post effects included): {sceneTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)sceneBytes / frames:F1} bytes allocated a frame");
 Console.WriteLine($"UI drawing (texts shaped and drawn): {uiTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)uiBytes / frames:F1} bytes allocated a frame ({uiBytes} in all, in {uiAllocatingFrames} frames)");
 Console.WriteLine($"texts shaped in those frames: {shaped} ({full} through the full bidi layout)");
 return 0;

@@ -37,6 +37,12 @@ internal sealed class DesktopRenderer : IDisposable
         _ui = new UiRenderer(_textures, _texts);
     }
 
+    /// <summary>Managed bytes allocated while gathering and drawing the 3D pass (post effects included) since the start; benches read it.</summary>
+    internal long SceneDrawBytes { get; private set; }
+
+    /// <summary>Stopwatch ticks spent gathering and issuing the 3D pass (post effects included) since the start; benches read it.</summary>
+    internal long SceneDrawTicks { get; private set; }
+
     /// <summary>Managed bytes allocated while drawing the UI (texts included) since the start; benches read it.</summary>
     internal long UiDrawBytes { get; private set; }
 
@@ -49,6 +55,7 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
     public void Draw(GameWorld world, int width, int height)
     {
+        long sceneBytesBefore = GC.GetAllocatedBytesForCurrentThread(), sceneStarted = Stopwatch.GetTimestamp();
         _sceneList.Collect(world);
         var camera = _sceneList.Camera;
         if (camera is null)
@@ -71,6 +78,9 @@ internal sealed class DesktopRenderer : IDisposable
                 _scene.Draw(world, _sceneList);
             }
         }
+
+        SceneDrawTicks += Stopwatch.GetTimestamp() - sceneStarted;
+        SceneDrawBytes += GC.GetAllocatedBytesForCurrentThread() - sceneBytesBefore;
 
         UiDrawList.Collect(world, _uiCommands);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread(), started = Stopwatch.GetTimestamp();
