@@ -69,13 +69,13 @@ internal sealed class DesktopRenderer : IDisposable
             if (effects is { IsLive: true } && _post.Applies(effects))
             {
                 _post.BeginScene(width, height);
-                _scene.Draw(world, _sceneList);
+                _scene.Draw(_sceneList);
                 _post.EndSceneAndPresent(effects);
             }
             else
             {
                 _post.Skip();
-                _scene.Draw(world, _sceneList);
+                _scene.Draw(_sceneList);
             }
         }
 

@@ -107,18 +107,25 @@ public class RenderRegistryTests
         var list = new SceneDrawList();
         list.Collect(host.World);
         Assert.Same(host.World.Rendering.Cameras[0], list.Camera);
-        Assert.Equal(new[] { solid! }, list.Opaque);
-        Assert.Equal(new[] { far!, middle!, near! }, list.SeeThrough);
+        Assert.Equal(new[] { solid! }, Renderers(list.Opaque));
+        Assert.Equal(new[] { far!, middle!, near! }, Renderers(list.SeeThrough));
         Assert.Equal(new[] { smoke! }, list.ParticleSystems);
 
         // Seen from beyond the far one, the order turns round.
         list.Camera!.Transform.Position = new Vector3(0f, 0f, 60f);
         list.Collect(host.World);
-        Assert.Equal(new[] { near!, middle!, far! }, list.SeeThrough);
+        Assert.Equal(new[] { near!, middle!, far! }, Renderers(list.SeeThrough));
 
         list.Camera.Owner.SetActive(false);
         list.Collect(host.World);
         Assert.Null(list.Camera);
-        Assert.Empty(list.Opaque);
+        Assert.True(list.Opaque.IsEmpty);
+    }
+
+    static Velmora.Platform.Objects.Component[] Renderers(ReadOnlySpan<SceneDrawItem> items)
+    {
+        var renderers = new Velmora.Platform.Objects.Component[items.Length];
+        for (int i = 0; i < items.Length; i++) renderers[i] = items[i].Renderer;
+        return renderers;
     }
 }
