@@ -12,7 +12,7 @@ namespace Velmora.Desktop.Rendering;
 /// The 3D pass of a <see cref="SceneDrawList"/> through its camera: opaque meshes first, then
 /// see-through ones from far to near, then the particles of live particle systems as soft discs
 /// facing the camera. Every mesh, shapes included, is drawn from its upload (<see cref="MeshUploads"/>)
-/// through the lit shader (<see cref="LitShader"/>) with the frame's lights; if that shader does not
+/// through the lit shader (<see cref="LitShaders"/>) with the frame's lights; if that shader does not
 /// compile, meshes are drawn in flat colour.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -27,7 +27,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly TextureCache _textures;
     readonly Texture2D _whiteTexture;
     readonly Texture2D _particleDisc;
-    readonly LitShader? _lit;
+    readonly LitShaders? _lit;
+    readonly Shader _defaultShader;
     RaylibMaterial _material;
 
     public SceneRenderer(TextureCache textures, GameLog log)
@@ -35,15 +36,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _defaultShader = _material.Shader;
         var disc = Raylib.GenImageGradientRadial(ParticleTexturePixels, ParticleTexturePixels, ParticleSolidShare,
             Color.White, new Color(255, 255, 255, 0));
         _particleDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
-        if (ShaderLoader.TryLoad(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit meshes", log) is { } lit)
-        {
-            _lit = new LitShader(lit);
-            _material.Shader = lit;
-        }
+        _lit = LitShaders.Load(log);
     }
 
     /// <summary>The meshes on the graphics card; benches read how many there are.</summary>
@@ -96,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = item.Material.Texture is null ? null : _textures.Find(item.Material.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _whiteTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Material.Colour.ToRaylib();
-        _lit?.Prepare(item, lights);
+        if (_lit is not null) _material.Shader = _lit.Prepare(item, lights).Shader;
         Raylib.DrawMesh(_uploads.Find(item.Mesh), _material, RaylibSpace.ModelMatrix(item.MeshToWorld));
     }
 
@@ -104,8 +102,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _uploads.Dispose();
         Raylib.UnloadTexture(_particleDisc);
-        // The cache owns the textures; with the white one back in place raylib frees only the lit shader and the map array.
+        // The cache owns the textures and the lit shaders free themselves; with raylib's own back in place it frees only the map array.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _whiteTexture;
+        _material.Shader = _defaultShader;
         Raylib.UnloadMaterial(_material);
+        _lit?.Dispose();
     }
 }

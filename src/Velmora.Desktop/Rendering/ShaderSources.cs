@@ -1,3 +1,5 @@
+using Velmora.Platform.Rendering;
+
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>GLSL of the renderer's shaders, written for GL 3.3 core (what Mesa's software GL runs under Xvfb).</summary>
@@ -28,40 +30,47 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Ambient light, a few directional and point lights (point lights fading as
-    /// <see cref="Velmora.Platform.Rendering.SceneLights.Falloff"/> does), a Blinn-Phong highlight
-    /// from the material's roughness, and its emissive colour on top.
+    /// Ambient light, the frame's directional lights, and with <paramref name="pointLights"/> the
+    /// draw's point lights (fading as <see cref="SceneLights.Falloff"/> does); with
+    /// <paramref name="highlights"/> a Blinn-Phong highlight from the material's roughness; the
+    /// emissive colour on top. Lights that are not there are black, so no loop or branch depends on
+    /// how many there are: software GL runs every instruction of a shader for every pixel, branches
+    /// or not, so what a draw does not need is left out of its variant instead.
     /// </summary>
-    public static readonly string LitFragment = $$"""
+    public static string LitFragment(bool pointLights, bool highlights) => $$"""
         #version 330
-        #define MAX_DIRECTIONAL {{Velmora.Platform.Rendering.SceneLights.MaxDirectional}}
-        #define MAX_POINTS {{Velmora.Platform.Rendering.SceneLights.MaxPointLightsPerDraw}}
+        #define POINT_LIGHTS {{(pointLights ? 1 : 0)}}
+        #define HIGHLIGHTS {{(highlights ? 1 : 0)}}
+        #define MAX_DIRECTIONAL {{SceneLights.MaxDirectional}}
+        #define MAX_POINTS {{SceneLights.MaxPointLightsPerDraw}}
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
         uniform vec3 ambient;
-        uniform int directionalCount;
         uniform vec3 directionalDirection[MAX_DIRECTIONAL];
         uniform vec3 directionalRadiance[MAX_DIRECTIONAL];
-        uniform int pointCount;
+        uniform vec3 emissive;
+        #if POINT_LIGHTS
         uniform vec3 pointPosition[MAX_POINTS];
         uniform vec3 pointRadiance[MAX_POINTS];
         uniform float pointRange[MAX_POINTS];
-        uniform vec3 emissive;
+        #endif
+        #if HIGHLIGHTS
+        uniform vec3 viewPosition;
         uniform vec2 specular;
+        #endif
         out vec4 finalColor;
 
         vec3 received(vec3 toLight, vec3 radiance, vec3 normal, vec3 toEye, vec3 albedo)
         {
-            float facing = dot(normal, toLight);
-            if (facing <= 0.0) return vec3(0.0);
+            float facing = max(dot(normal, toLight), 0.0);
             vec3 light = albedo * facing;
-            if (specular.x > 0.0)
-                light += vec3(specular.x * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), specular.y));
+        #if HIGHLIGHTS
+            light += vec3(specular.x * sign(facing) * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), specular.y));
+        #endif
             return radiance * light;
         }
 
@@ -69,19 +78,24 @@ internal static class ShaderSources
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 normal = normalize(fragNormal);
+        #if HIGHLIGHTS
             vec3 toEye = normalize(viewPosition - fragPosition);
+        #else
+            vec3 toEye = vec3(0.0);
+        #endif
             vec3 light = albedo.rgb * ambient;
-            for (int i = 0; i < directionalCount; i++)
+            for (int i = 0; i < MAX_DIRECTIONAL; i++)
                 light += received(-directionalDirection[i], directionalRadiance[i], normal, toEye, albedo.rgb);
-            for (int i = 0; i < pointCount; i++)
+        #if POINT_LIGHTS
+            for (int i = 0; i < MAX_POINTS; i++)
             {
                 vec3 offset = pointPosition[i] - fragPosition;
                 float distance = length(offset);
-                float share = clamp(distance / pointRange[i], 0.0, 1.0);
+                float share = min(distance / pointRange[i], 1.0);
                 float falloff = (1.0 - share * share) * (1.0 - share * share);
-                if (falloff > 0.0)
-                    light += received(offset / max(distance, 1e-4), pointRadiance[i] * falloff, normal, toEye, albedo.rgb);
+                light += received(offset / max(distance, 1e-4), pointRadiance[i] * falloff, normal, toEye, albedo.rgb);
             }
+        #endif
             finalColor = vec4(light + emissive, albedo.a);
         }
         """;
