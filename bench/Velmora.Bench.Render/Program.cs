@@ -62,6 +62,8 @@ long uiBefore = 0, uiBytes = 0, uiTicksBefore = 0, uiTicks = 0, uiFrameBefore = 
 TimeSpan cpuBefore = TimeSpan.Zero, cpu = TimeSpan.Zero;
 long sceneBefore = 0, sceneBytes = 0, sceneTicksBefore = 0, sceneTicks = 0;
 int uiAllocatingFrames = 0;
+int meshesDrawn = 0, meshesOnCard = 0, directionalLights = 0, pointLights = 0;
+long meshesUploaded = 0;
 DesktopRenderer? renderer = null;
 var host = new DesktopHost(world, content) { CapFrameRate = false };
 host.FrameEnded = () =>
@@ -106,6 +108,9 @@ host.FrameEnded = () =>
         (uiBytes, uiTicks) = (renderer.UiDrawBytes - uiBefore, renderer.UiDrawTicks - uiTicksBefore);
         (sceneBytes, sceneTicks) = (renderer.SceneDrawBytes - sceneBefore, renderer.SceneDrawTicks - sceneTicksBefore);
         raceEndedInside = GameManager.GameOver;
+        var drawn = renderer.SceneList;
+        (meshesDrawn, directionalLights, pointLights) = (drawn.Opaque.Length + drawn.SeeThrough.Length, drawn.Lights.Directional.Count, drawn.Lights.Points.Count);
+        (meshesOnCard, meshesUploaded) = (renderer.MeshUploads.Count, renderer.MeshUploads.UploadedCount);
         measured = true;
         world.Quit();
     }
@@ -126,6 +131,7 @@ Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} �
 Console.WriteLine($"processor time of all threads: {cpu.TotalMicroseconds / frames:F1} µs a frame");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
 Console.WriteLine($"3D pass (gathered, lit and drawn, post effects included): {sceneTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)sceneBytes / frames:F1} bytes allocated a frame");
+Console.WriteLine($"meshes drawn in the last frame: {meshesDrawn}, from {meshesOnCard} meshes on the card ({meshesUploaded} uploaded since the start); lights: {directionalLights} directional, {pointLights} point");
 Console.WriteLine($"UI drawing (texts shaped and drawn): {uiTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)uiBytes / frames:F1} bytes allocated a frame ({uiBytes} in all, in {uiAllocatingFrames} frames)");
 Console.WriteLine($"texts shaped in those frames: {shaped} ({full} through the full bidi layout)");
 return 0;

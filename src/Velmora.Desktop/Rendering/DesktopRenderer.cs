@@ -49,6 +49,12 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Stopwatch ticks spent issuing the UI's draw calls since the start; benches read it.</summary>
     internal long UiDrawTicks { get; private set; }
 
+    /// <summary>This frame's meshes and lights; benches read how many were drawn.</summary>
+    internal SceneDrawList SceneList => _sceneList;
+
+    /// <summary>The meshes on the graphics card; benches read how many there are.</summary>
+    internal MeshUploads MeshUploads => _scene.Uploads;
+
     /// <summary>The shaped texts; benches read how many were shaped.</summary>
     internal TextLayoutCache Texts => _texts;
 
