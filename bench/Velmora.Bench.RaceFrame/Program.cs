@@ -72,7 +72,7 @@ long total = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
 bool stillRacing = !GameManager.GameOver;
 
 Console.WriteLine($"level {level}, {frames} steady race frames from {FramesAfterStart} frames after the start{(stillRacing ? "" : " (the race ended inside them)")}{(arabic ? ", Arabic texts on screen" : "")}");
-Console.WriteLine($"shapes drawn: {sceneList.Opaque.Count} opaque, {sceneList.SeeThrough.Count} see-through; particle systems: {sceneList.ParticleSystems.Count}; UI commands: {uiCommands.Count}");
+Console.WriteLine($"meshes drawn: {sceneList.Opaque.Length} opaque, {sceneList.SeeThrough.Length} see-through; lights: {sceneList.Lights.Directional.Count} directional, {sceneList.Lights.Points.Count} point; particle systems: {sceneList.ParticleSystems.Count}; UI commands: {uiCommands.Count}");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)bytes / frames:F1} bytes allocated on this thread ({(double)total / frames:F1} in the process)");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
 Console.WriteLine($"draw gathering: {gatherWatch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)gatherBytes / frames:F1} bytes allocated");

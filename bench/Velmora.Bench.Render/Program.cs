@@ -59,7 +59,11 @@ var watch = new Stopwatch();
 bool measured = false, raceEndedInside = false;
 int shapedBefore = 0, shaped = 0, fullBefore = 0, full = 0;
 long uiBefore = 0, uiBytes = 0, uiTicksBefore = 0, uiTicks = 0, uiFrameBefore = 0;
+TimeSpan cpuBefore = TimeSpan.Zero, cpu = TimeSpan.Zero;
+long sceneBefore = 0, sceneBytes = 0, sceneTicksBefore = 0, sceneTicks = 0;
 int uiAllocatingFrames = 0;
+int meshesDrawn = 0, meshesOnCard = 0, directionalLights = 0, pointLights = 0;
+long meshesUploaded = 0;
 DesktopRenderer? renderer = null;
 var host = new DesktopHost(world, content) { CapFrameRate = false };
 host.FrameEnded = () =>
@@ -90,16 +94,23 @@ host.FrameEnded = () =>
         totalBefore = GC.GetTotalAllocatedBytes(precise: true);
         (shapedBefore, fullBefore) = (renderer!.Texts.ShapedCount, renderer.Texts.FullLayoutCount);
         (uiBefore, uiTicksBefore) = (renderer.UiDrawBytes, renderer.UiDrawTicks);
+        (sceneBefore, sceneTicksBefore) = (renderer.SceneDrawBytes, renderer.SceneDrawTicks);
+        cpuBefore = Environment.CpuUsage.TotalTime;
         watch.Start();
     }
     else if (sinceStart == FramesAfterStart + frames)
     {
         watch.Stop();
+        cpu = Environment.CpuUsage.TotalTime - cpuBefore;
         threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         totalBytes = GC.GetTotalAllocatedBytes(precise: true) - totalBefore;
         (shaped, full) = (renderer!.Texts.ShapedCount - shapedBefore, renderer.Texts.FullLayoutCount - fullBefore);
         (uiBytes, uiTicks) = (renderer.UiDrawBytes - uiBefore, renderer.UiDrawTicks - uiTicksBefore);
+        (sceneBytes, sceneTicks) = (renderer.SceneDrawBytes - sceneBefore, renderer.SceneDrawTicks - sceneTicksBefore);
         raceEndedInside = GameManager.GameOver;
+        var drawn = renderer.SceneList;
+        (meshesDrawn, directionalLights, pointLights) = (drawn.Opaque.Length + drawn.SeeThrough.Length, drawn.Lights.Directional.Count, drawn.Lights.Points.Count);
+        (meshesOnCard, meshesUploaded) = (renderer.MeshUploads.Count, renderer.MeshUploads.UploadedCount);
         measured = true;
         world.Quit();
     }
@@ -116,7 +127,11 @@ Console.WriteLine($"level {level}, {frames} steady race frames in the window fro
 bool silent = log.Lines.Any(line => line.Contains(RaylibAudioOutput.UnavailableLine, StringComparison.Ordinal));
 Console.WriteLine(silent ? "audio: no device, running silent" : "audio: playing");
 Console.WriteLine($"whole frame: {watch.Elapsed.TotalMicroseconds / frames:F1} µs, {(double)threadBytes / frames:F1} bytes allocated on the main thread ({(double)totalBytes / frames:F1} in the process)");
+// On a shared machine the wall time follows the other work running; the processor time of all the game's threads (software GL's included) less so.
+Console.WriteLine($"processor time of all threads: {cpu.TotalMicroseconds / frames:F1} µs a frame");
 Console.WriteLine($"frames that allocated at all: {perFrame.Count(b => b > 0)} of {frames}; the most in one frame: {perFrame.Max()} bytes");
+Console.WriteLine($"3D pass (gathered, lit and drawn, post effects included): {sceneTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)sceneBytes / frames:F1} bytes allocated a frame");
+Console.WriteLine($"meshes drawn in the last frame: {meshesDrawn}, from {meshesOnCard} meshes on the card ({meshesUploaded} uploaded since the start); lights: {directionalLights} directional, {pointLights} point");
 Console.WriteLine($"UI drawing (texts shaped and drawn): {uiTicks * 1e6 / Stopwatch.Frequency / frames:F1} µs, {(double)uiBytes / frames:F1} bytes allocated a frame ({uiBytes} in all, in {uiAllocatingFrames} frames)");
 Console.WriteLine($"texts shaped in those frames: {shaped} ({full} through the full bidi layout)");
 return 0;

@@ -12,6 +12,7 @@ public sealed class DemoModule : IDemoModule
     {
         world.Scenes.AddExtraScene(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
         world.Scenes.AddExtraScene(Ads.AdShowcase.SceneName, Ads.AdShowcase.Build);
+        world.Scenes.AddExtraScene(Lights.LightsSceneBuilder.SceneName, Lights.LightsSceneBuilder.Build);
     }
 
     public bool AttachAutopilot(GameWorld world, string style)

@@ -52,6 +52,7 @@ public static class DemoSceneBuilder
 
     public static void Build(Scene scene)
     {
+        Velmora.Scenes.Building.Lights.Daylight(scene);
         BuildGroundAndRoad(scene);
         var player = BuildCar(scene, "PlayerCar", new Vector3(-LaneOffsetMetres, 0f, 0f), Colour.FromBytes(205, 42, 42),
             topSpeed: 32f, acceleration: 7f);

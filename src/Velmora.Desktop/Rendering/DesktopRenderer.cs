@@ -37,11 +37,23 @@ internal sealed class DesktopRenderer : IDisposable
         _ui = new UiRenderer(_textures, _texts);
     }
 
+    /// <summary>Managed bytes allocated while gathering and drawing the 3D pass (post effects included) since the start; benches read it.</summary>
+    internal long SceneDrawBytes { get; private set; }
+
+    /// <summary>Stopwatch ticks spent gathering and issuing the 3D pass (post effects included) since the start; benches read it.</summary>
+    internal long SceneDrawTicks { get; private set; }
+
     /// <summary>Managed bytes allocated while drawing the UI (texts included) since the start; benches read it.</summary>
     internal long UiDrawBytes { get; private set; }
 
     /// <summary>Stopwatch ticks spent issuing the UI's draw calls since the start; benches read it.</summary>
     internal long UiDrawTicks { get; private set; }
+
+    /// <summary>This frame's meshes and lights; benches read how many were drawn.</summary>
+    internal SceneDrawList SceneList => _sceneList;
+
+    /// <summary>The meshes on the graphics card; benches read how many there are.</summary>
+    internal MeshUploads MeshUploads => _scene.Uploads;
 
     /// <summary>The shaped texts; benches read how many were shaped.</summary>
     internal TextLayoutCache Texts => _texts;
@@ -49,6 +61,7 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Draws the frame into a window of the given size in pixels; call between begin and end of drawing.</summary>
     public void Draw(GameWorld world, int width, int height)
     {
+        long sceneBytesBefore = GC.GetAllocatedBytesForCurrentThread(), sceneStarted = Stopwatch.GetTimestamp();
         _sceneList.Collect(world);
         var camera = _sceneList.Camera;
         if (camera is null)
@@ -62,15 +75,18 @@ internal sealed class DesktopRenderer : IDisposable
             if (effects is { IsLive: true } && _post.Applies(effects))
             {
                 _post.BeginScene(width, height);
-                _scene.Draw(world, _sceneList);
+                _scene.Draw(_sceneList);
                 _post.EndSceneAndPresent(effects);
             }
             else
             {
                 _post.Skip();
-                _scene.Draw(world, _sceneList);
+                _scene.Draw(_sceneList);
             }
         }
+
+        SceneDrawTicks += Stopwatch.GetTimestamp() - sceneStarted;
+        SceneDrawBytes += GC.GetAllocatedBytesForCurrentThread() - sceneBytesBefore;
 
         UiDrawList.Collect(world, _uiCommands);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread(), started = Stopwatch.GetTimestamp();

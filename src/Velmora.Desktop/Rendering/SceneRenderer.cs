@@ -1,71 +1,58 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Desktop.Content;
-using Velmora.Platform;
 using Velmora.Platform.Logging;
-using Transform = Velmora.Platform.Objects.Transform;
 using Velmora.Platform.Media;
-using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
+using RaylibMaterial = Raylib_cs.Material;
 
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass of a <see cref="SceneDrawList"/> through its camera: opaque shapes first, then
+/// The 3D pass of a <see cref="SceneDrawList"/> through its camera: opaque meshes first, then
 /// see-through ones from far to near, then the particles of live particle systems as soft discs
-/// facing the camera. Shapes are lit by one sun; if the lit shader does not
-/// compile they are drawn in flat colour. Whatever rides on a moving body, the camera included, is
-/// drawn between physics steps (<see cref="StepInterpolation"/>).
+/// facing the camera. Every mesh, shapes included, is drawn from its upload (<see cref="MeshUploads"/>)
+/// through the lit shader (<see cref="LitShaders"/>) with the frame's lights; if that shader does not
+/// compile, meshes are drawn in flat colour.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Direction the sunlight travels in game space: down, from behind the left shoulder of a camera looking along +Z.</summary>
-    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f));
-
-    /// <summary>Share of the colour a face turned away from the sun keeps.</summary>
-    const float AmbientShare = 0.55f;
-
     /// <summary>Side of the soft-disc texture particles are drawn with, in pixels.</summary>
     const int ParticleTexturePixels = 32;
 
     /// <summary>Share of the disc's radius that is fully opaque before it fades out.</summary>
     const float ParticleSolidShare = 0.3f;
 
-    readonly ShapeMeshes _meshes = new();
+    readonly MeshUploads _uploads = new();
     readonly TextureCache _textures;
     readonly Texture2D _whiteTexture;
     readonly Texture2D _particleDisc;
-    readonly Shader? _lit;
-    readonly Dictionary<RigidBody, Matrix4x4> _corrections = new();
-    float _lagSeconds;
-    Material _material;
+    readonly LitShaders? _lit;
+    readonly Shader _defaultShader;
+    RaylibMaterial _material;
 
     public SceneRenderer(TextureCache textures, GameLog log)
     {
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _defaultShader = _material.Shader;
         var disc = Raylib.GenImageGradientRadial(ParticleTexturePixels, ParticleTexturePixels, ParticleSolidShare,
             Color.White, new Color(255, 255, 255, 0));
         _particleDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
-        _lit = ShaderLoader.TryLoad(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit shapes", log);
-        if (_lit is { } lit)
-        {
-            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "sunDirection"), RaylibSpace.Point(SunDirection), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "ambient"), AmbientShare, ShaderUniformDataType.Float);
-            _material.Shader = lit;
-        }
+        _lit = LitShaders.Load(log);
     }
 
-    /// <summary>Clears to the camera's colour and draws the list's shapes and particles; call between begin and end of drawing.</summary>
-    public void Draw(GameWorld world, SceneDrawList list)
+    /// <summary>The meshes on the graphics card; benches read how many there are.</summary>
+    internal MeshUploads Uploads => _uploads;
+
+    /// <summary>Clears to the camera's colour and draws the list's meshes and particles; call between begin and end of drawing.</summary>
+    public void Draw(SceneDrawList list)
     {
         var camera = list.Camera!;
         Raylib.ClearBackground(camera.ClearColour.ToRaylib());
-        _corrections.Clear();
-        _lagSeconds = StepInterpolation.LagSeconds(world.Time);
-        var eyeToWorld = DrawnMatrix(camera.Transform);
+        var eyeToWorld = list.CameraToWorld;
         var eye = eyeToWorld.Translation;
         var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, eyeToWorld));
         var upward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, eyeToWorld));
@@ -74,26 +61,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearMetres, camera.FarMetres);
         Raylib.BeginMode3D(view);
-        var opaque = list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawShape(opaque[i]);
-        var seeThrough = list.SeeThrough;
-        for (int i = 0; i < seeThrough.Count; i++) DrawShape(seeThrough[i]);
+        _lit?.BeginFrame(eye, list.Lights);
+        foreach (ref readonly var item in list.Opaque) DrawMesh(item, list.Lights);
+        foreach (ref readonly var item in list.SeeThrough) DrawMesh(item, list.Lights);
         DrawParticles(list.ParticleSystems, view);
         Raylib.EndMode3D();
-    }
-
-    /// <summary>Local-to-world of a transform as drawn this frame, moved with the body it rides on.</summary>
-    Matrix4x4 DrawnMatrix(Transform transform)
-    {
-        var localToWorld = transform.LocalToWorld;
-        var body = transform.Owner.FindInParents<RigidBody>();
-        if (body is null) return localToWorld;
-        if (!_corrections.TryGetValue(body, out var correction))
-        {
-            correction = StepInterpolation.Correction(body, _lagSeconds);
-            _corrections[body] = correction;
-        }
-        return localToWorld * correction;
+        _uploads.EndFrame();
     }
 
     void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera3D view)
@@ -116,21 +89,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void DrawShape(ShapeRenderer shape)
+    void DrawMesh(in SceneDrawItem item, SceneLights lights)
     {
-        var texture = shape.Texture is null ? null : _textures.Find(shape.Texture);
+        var texture = item.Material.Texture is null ? null : _textures.Find(item.Material.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _whiteTexture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Colour.ToRaylib();
-        var meshToWorld = ShapeMeshes.SizeMatrix(shape.Shape, shape.SizeMetres) * DrawnMatrix(shape.Transform);
-        Raylib.DrawMesh(_meshes.MeshOf(shape.Shape), _material, RaylibSpace.ModelMatrix(meshToWorld));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Material.Colour.ToRaylib();
+        if (_lit is not null) _material.Shader = _lit.Prepare(item, lights).Shader;
+        Raylib.DrawMesh(_uploads.Find(item.Mesh), _material, RaylibSpace.ModelMatrix(item.MeshToWorld));
     }
 
     public void Dispose()
     {
-        _meshes.Dispose();
+        _uploads.Dispose();
         Raylib.UnloadTexture(_particleDisc);
-        // The cache owns the textures; with the white one back in place raylib frees only the lit shader and the map array.
+        // The cache owns the textures and the lit shaders free themselves; with raylib's own back in place it frees only the map array.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _whiteTexture;
+        _material.Shader = _defaultShader;
         Raylib.UnloadMaterial(_material);
+        _lit?.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using Velmora.Platform.Objects;
 namespace Velmora.Platform.Rendering;
 
 /// <summary>
-/// The world's live shapes, particle systems and cameras, kept up to date as components go live,
+/// The world's live shapes, meshes, lights, particle systems and cameras, kept up to date as components go live,
 /// go out and are destroyed, so the renderer never walks the object tree. Each list keeps its
 /// members in the order they first went live (a scene's build order), whatever is switched off
 /// and on again since, so drawing and the choice among equal cameras do not depend on toggling.
@@ -12,6 +12,8 @@ namespace Velmora.Platform.Rendering;
 public sealed class RenderRegistry
 {
     readonly LiveList<ShapeRenderer> _shapes = new();
+    readonly LiveList<MeshRenderer> _meshes = new();
+    readonly LiveList<Light> _lights = new();
     readonly LiveList<ParticleSystem> _particleSystems = new();
     readonly LiveList<CameraView> _cameras = new();
     readonly Dictionary<Component, long> _firstLive = new(ReferenceEqualityComparer.Instance);
@@ -21,6 +23,12 @@ public sealed class RenderRegistry
 
     /// <summary>Live shape renderers, hidden ones included.</summary>
     public IReadOnlyList<ShapeRenderer> Shapes => _shapes.Items;
+
+    /// <summary>Live mesh renderers, hidden ones and those without a mesh included.</summary>
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes.Items;
+
+    /// <summary>Live lights of every kind.</summary>
+    public IReadOnlyList<Light> Lights => _lights.Items;
 
     /// <summary>Live particle systems, empty ones included.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems.Items;
@@ -34,6 +42,8 @@ public sealed class RenderRegistry
         switch (component)
         {
             case ShapeRenderer shape: Update(_shapes, shape); break;
+            case MeshRenderer mesh: Update(_meshes, mesh); break;
+            case Light light: Update(_lights, light); break;
             case ParticleSystem system: Update(_particleSystems, system); break;
             case CameraView camera: Update(_cameras, camera); break;
         }

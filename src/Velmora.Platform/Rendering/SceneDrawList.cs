@@ -1,29 +1,50 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Velmora.Platform.Media;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
 
 namespace Velmora.Platform.Rendering;
 
 /// <summary>
-/// What the 3D pass draws this frame, gathered from the world's live renderables: the main camera,
-/// the shapes to draw (opaque ones, then see-through ones from far to near) and the particle
-/// systems. The lists are kept between frames, so collecting allocates nothing once they have grown.
+/// One mesh to draw this frame: the renderer it comes from (a <see cref="MeshRenderer"/>, or a
+/// <see cref="ShapeRenderer"/> as its unit mesh stretched to size), its material, where it is drawn
+/// and the point lights it is lit by.
+/// </summary>
+public readonly record struct SceneDrawItem(Component Renderer, MeshData Mesh, Material Material, Matrix4x4 MeshToWorld, PointLightSet PointLights);
+
+/// <summary>
+/// What the 3D pass draws this frame, gathered from the world's live renderables: the main camera
+/// and its pose, the lights, the meshes to draw (opaque ones, then see-through ones from far to
+/// near; shapes are meshes too) and the particle systems. Poses are the drawn ones: whatever rides
+/// on a moving body is placed between physics steps (<see cref="StepInterpolation"/>). The lists
+/// are kept between frames, so collecting allocates nothing once they have grown.
 /// </summary>
 public sealed class SceneDrawList
 {
-    readonly List<ShapeRenderer> _opaque = new();
-    readonly List<ShapeRenderer> _seeThrough = new();
+    // Room for a busy scene from the start, so a frame with more than the last never grows them mid-race.
+    readonly List<SceneDrawItem> _opaque = new(512);
+    readonly List<SceneDrawItem> _seeThrough = new(64);
     readonly List<ParticleSystem> _particleSystems = new();
+    readonly SceneLights _lights = new();
+    readonly Dictionary<RigidBody, Matrix4x4> _corrections = new();
     float[] _nearness = new float[16];
+    float _lagSeconds;
 
     /// <summary>The camera drawn through, or null when no camera is live.</summary>
     public CameraView? Camera { get; private set; }
 
-    /// <summary>Live, visible shapes with full alpha, in the order they went live.</summary>
-    public IReadOnlyList<ShapeRenderer> Opaque => _opaque;
+    /// <summary>The camera's local-to-world as drawn this frame: it looks along its +Z with its +Y up.</summary>
+    public Matrix4x4 CameraToWorld { get; private set; } = Matrix4x4.Identity;
 
-    /// <summary>Live, visible, partly transparent shapes, farthest from the camera first.</summary>
-    public IReadOnlyList<ShapeRenderer> SeeThrough => _seeThrough;
+    /// <summary>This frame's lights.</summary>
+    public SceneLights Lights => _lights;
+
+    /// <summary>Live, visible meshes with full alpha: shapes, then meshes, each in the order they went live.</summary>
+    public ReadOnlySpan<SceneDrawItem> Opaque => CollectionsMarshal.AsSpan(_opaque);
+
+    /// <summary>Live, visible, partly transparent meshes, farthest from the camera first.</summary>
+    public ReadOnlySpan<SceneDrawItem> SeeThrough => CollectionsMarshal.AsSpan(_seeThrough);
 
     /// <summary>Live particle systems with at least one particle.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
@@ -34,31 +55,78 @@ public sealed class SceneDrawList
         _opaque.Clear();
         _seeThrough.Clear();
         _particleSystems.Clear();
+        _lights.Clear();
+        _corrections.Clear();
         Camera = CameraView.FindMain(world);
         if (Camera is null) return;
-        var eye = StepInterpolation.DrawnPosition(Camera.Transform);
+        _lagSeconds = StepInterpolation.LagSeconds(world.Time);
+        CameraToWorld = DrawnMatrix(Camera.Transform);
+        var rendering = world.Rendering;
 
-        var shapes = world.Rendering.Shapes;
+        var lights = rendering.Lights;
+        for (int i = 0; i < lights.Count; i++) _lights.Add(lights[i], DrawnMatrix(lights[i].Transform));
+        _lights.Finish();
+
+        var shapes = rendering.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (!shape.Visible || shape.Colour.A <= 0f) continue;
-            (shape.Colour.A < 1f ? _seeThrough : _opaque).Add(shape);
+            Add(shape, ShapeMeshes.UnitMesh(shape.Shape), ShapeMeshes.MaterialOf(shape),
+                ShapeMeshes.SizeMatrix(shape.Shape, shape.SizeMetres) * DrawnMatrix(shape.Transform));
         }
-        SortFarthestFirst(eye);
+        var meshes = rendering.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var renderer = meshes[i];
+            if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh || renderer.Material.Colour.A <= 0f) continue;
+            Add(renderer, mesh, renderer.Material, DrawnMatrix(renderer.Transform));
+        }
+        SortFarthestFirst(CameraToWorld.Translation);
 
-        var systems = world.Rendering.ParticleSystems;
+        var systems = rendering.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
             if (systems[i].Particles.Length > 0) _particleSystems.Add(systems[i]);
     }
 
-    /// <summary>Sorts by minus the squared distance as a key: a comparer object would cost a delegate on every sort.</summary>
+    /// <summary>Local-to-world of a transform as drawn this frame, moved with the body it rides on.</summary>
+    public Matrix4x4 DrawnMatrix(Transform transform)
+    {
+        var localToWorld = transform.LocalToWorld;
+        var body = transform.Owner.FindInParents<RigidBody>();
+        if (body is null) return localToWorld;
+        if (!_corrections.TryGetValue(body, out var correction))
+        {
+            correction = StepInterpolation.Correction(body, _lagSeconds);
+            _corrections[body] = correction;
+        }
+        return localToWorld * correction;
+    }
+
+    void Add(Component renderer, MeshData mesh, in Material material, in Matrix4x4 meshToWorld)
+    {
+        var lit = _lights.Points.Count == 0
+            ? default
+            : _lights.Choose(Vector3.Transform(mesh.BoundsCentre, meshToWorld), mesh.BoundsRadius * LargestScale(meshToWorld));
+        (material.Colour.A < 1f ? _seeThrough : _opaque).Add(new SceneDrawItem(renderer, mesh, material, meshToWorld, lit));
+    }
+
+    static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    /// <summary>Sorts by minus the squared distance of each mesh's middle as a key: a comparer object would cost a delegate on every sort.</summary>
     void SortFarthestFirst(Vector3 eye)
     {
         int count = _seeThrough.Count;
         if (count < 2) return;
         if (_nearness.Length < count) _nearness = new float[Math.Max(count, _nearness.Length * 2)];
-        for (int i = 0; i < count; i++) _nearness[i] = -Vector3.DistanceSquared(_seeThrough[i].Transform.Position, eye);
-        _nearness.AsSpan(0, count).Sort(CollectionsMarshal.AsSpan(_seeThrough));
+        var items = CollectionsMarshal.AsSpan(_seeThrough);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var item = ref items[i];
+            _nearness[i] = -Vector3.DistanceSquared(Vector3.Transform(item.Mesh.BoundsCentre, item.MeshToWorld), eye);
+        }
+        _nearness.AsSpan(0, count).Sort(items);
     }
 }

@@ -19,8 +19,10 @@ public enum Shape
 }
 
 /// <summary>
-/// Draws one primitive shape with the object's world pose (position, rotation and scale). The
-/// desktop renderer draws every live one; nothing here touches a graphics library.
+/// Draws one primitive shape with the object's world pose (position, rotation and scale): a thin
+/// case of a <see cref="MeshRenderer"/>, drawn as its shape's unit mesh stretched to its size in a
+/// matte material of its colour and texture (<see cref="ShapeMeshes"/>). Nothing here touches a
+/// graphics library.
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
@@ -32,7 +34,7 @@ public sealed class ShapeRenderer : Component
     /// <summary>Tint, multiplied with the texture when there is one.</summary>
     public Colour Colour = Colour.White;
 
-    /// <summary>Texture file name under content/textures (for example "road.png"), or null for flat colour.</summary>
+    /// <summary>Picture under the content's "textures/" (for example "world/asphalt"), or null for flat colour.</summary>
     public string? Texture;
 
     /// <summary>Hidden shapes stay in the scene but are not drawn.</summary>

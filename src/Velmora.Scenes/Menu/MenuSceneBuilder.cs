@@ -40,6 +40,7 @@ public static class MenuSceneBuilder
         KeptDialogsBuilder.Build(scene);
 
         var camera = MenuBackdrop.Build(scene);
+        Lights.Daylight(scene);
         var carsEnvironment = scene.CreateObject("CarsSelectionEnvironment");
         var rivalsEnvironment = scene.CreateObject("RivalsEnvironment");
         carsEnvironment.SetActive(false);

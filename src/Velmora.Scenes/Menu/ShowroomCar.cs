@@ -10,7 +10,7 @@ namespace Velmora.Scenes.Menu;
 
 /// <summary>
 /// A car built by the vehicle kit from its record, standing still for show: its body is kinematic
-/// and nothing but its looks and colliders stays on, so no engine, gearbox, wheel, sound or smoke runs.
+/// and nothing but its looks (shapes, meshes, lamps) and colliders stays on, so no engine, gearbox, wheel, sound or smoke runs.
 /// </summary>
 public static class ShowroomCar
 {
@@ -29,7 +29,7 @@ public static class ShowroomCar
     static void SwitchOffAllBut(SceneObject obj)
     {
         foreach (var component in obj.Components)
-            if (component is not (ShapeRenderer or RigidBody or BoxCollider)) component.IsEnabled = false;
+            if (component is not (ShapeRenderer or MeshRenderer or Light or RigidBody or BoxCollider)) component.IsEnabled = false;
         foreach (var child in obj.Children.ToList()) SwitchOffAllBut(child);
     }
 }

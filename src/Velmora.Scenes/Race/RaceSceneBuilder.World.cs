@@ -29,6 +29,7 @@ public static partial class RaceSceneBuilder
     {
         float start = -ApproachMetres, end = strip + RunOffMetres, length = end - start;
         float middle = start + length / 2f;
+        Lights.Daylight(scene);
 
         Shape(null, scene, "Ground", Velmora.Platform.Rendering.Shape.Plane, new Vector3(0f, -0.02f, middle), new Vector3(600f, 0f, length + 400f), Grass, "world/grass");
 

@@ -67,7 +67,7 @@ public class GarageTests
         {
             Assert.True(car.Get<RigidBody>()!.IsKinematic);
             Assert.All(car.FindAllInChildren<Velmora.Platform.Objects.Component>(includeInactive: true)
-                    .Where(c => c is not (ShapeRenderer or RigidBody or BoxCollider)),
+                    .Where(c => c is not (ShapeRenderer or MeshRenderer or Light or RigidBody or BoxCollider)),
                 c => Assert.False(c.IsLive, $"{car.Name}: {c.GetType().Name} runs"));
         }
         Assert.Equal(garage.Cars[0].Transform.Position.Y, garage.Cars[9].Transform.Position.Y);

@@ -107,18 +107,79 @@ public class RenderRegistryTests
         var list = new SceneDrawList();
         list.Collect(host.World);
         Assert.Same(host.World.Rendering.Cameras[0], list.Camera);
-        Assert.Equal(new[] { solid! }, list.Opaque);
-        Assert.Equal(new[] { far!, middle!, near! }, list.SeeThrough);
+        Assert.Equal(new[] { solid! }, Renderers(list.Opaque));
+        Assert.Equal(new[] { far!, middle!, near! }, Renderers(list.SeeThrough));
         Assert.Equal(new[] { smoke! }, list.ParticleSystems);
 
         // Seen from beyond the far one, the order turns round.
         list.Camera!.Transform.Position = new Vector3(0f, 0f, 60f);
         list.Collect(host.World);
-        Assert.Equal(new[] { near!, middle!, far! }, list.SeeThrough);
+        Assert.Equal(new[] { near!, middle!, far! }, Renderers(list.SeeThrough));
 
         list.Camera.Owner.SetActive(false);
         list.Collect(host.World);
         Assert.Null(list.Camera);
-        Assert.Empty(list.Opaque);
+        Assert.True(list.Opaque.IsEmpty);
+    }
+
+    [Fact]
+    public void Meshes_and_lights_are_listed_while_live_and_meshes_drawn_beside_shapes()
+    {
+        var host = new HeadlessHost();
+        MeshRenderer? solid = null, glass = null, hidden = null;
+        ShapeRenderer? shape = null;
+        Light? sun = null;
+        host.AddScene("Meshes", scene =>
+        {
+            scene.CreateObject("camera").Add<CameraView>();
+            MeshRenderer Mesh(string name, float z, MeshData? data, float alpha = 1f)
+            {
+                var renderer = scene.CreateObject(name).Add<MeshRenderer>();
+                renderer.Transform.Position = new Vector3(0f, 0f, z);
+                renderer.Mesh = data;
+                renderer.Material = new Material { Colour = Colour.White.WithAlpha(alpha), Roughness = 0.1f };
+                return renderer;
+            }
+            var box = Meshes.Box(Vector3.One);
+            solid = Mesh("solid", 5f, box);
+            glass = Mesh("glass", 8f, box, 0.4f);
+            Mesh("no data", 5f, null);
+            Mesh("clear", 5f, box, 0f);
+            hidden = Mesh("hidden", 5f, box);
+            hidden.Visible = false;
+            shape = scene.CreateObject("shape").Add<ShapeRenderer>();
+            shape.Shape = Shape.Cylinder;
+            shape.SizeMetres = new Vector3(2f, 3f, 0f);
+            shape.Colour = Colour.FromHex("#336699");
+            shape.Texture = "world/asphalt";
+            sun = scene.CreateObject("sun").Add<Light>();
+        });
+        host.Load("Meshes");
+        var rendering = host.World.Rendering;
+        Assert.Equal(5, rendering.Meshes.Count);
+        Assert.Equal(new[] { sun! }, rendering.Lights);
+
+        var list = new SceneDrawList();
+        list.Collect(host.World);
+        Assert.Equal(new Velmora.Platform.Objects.Component[] { shape!, solid! }, Renderers(list.Opaque));
+        Assert.Equal(new[] { glass! }, Renderers(list.SeeThrough));
+        // A shape is its unit mesh stretched to size, in a matte material of its colour and texture.
+        var drawnShape = list.Opaque[0];
+        Assert.Same(ShapeMeshes.UnitMesh(Shape.Cylinder), drawnShape.Mesh);
+        Assert.Equal(new Vector3(2f, 3f, 2f), new Vector3(drawnShape.MeshToWorld.M11, drawnShape.MeshToWorld.M22, drawnShape.MeshToWorld.M33));
+        Assert.Equal(new Material { Colour = shape!.Colour, Texture = "world/asphalt" }, drawnShape.Material);
+        Assert.Equal(0.1f, list.Opaque[1].Material.Roughness);
+
+        sun!.IsEnabled = false;
+        solid!.Owner.SetActive(false);
+        Assert.Empty(rendering.Lights);
+        Assert.Equal(4, rendering.Meshes.Count);
+    }
+
+    static Velmora.Platform.Objects.Component[] Renderers(ReadOnlySpan<SceneDrawItem> items)
+    {
+        var renderers = new Velmora.Platform.Objects.Component[items.Length];
+        for (int i = 0; i < items.Length; i++) renderers[i] = items[i].Renderer;
+        return renderers;
     }
 }
