@@ -61,8 +61,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's colour and draws the list's shapes and particles; call between begin and end of drawing.</summary>
     public void Draw(GameWorld world, SceneDrawList list)
     {
-        var camera = list.Camera!;
-        Raylib.ClearBackground(camera.ClearColour.ToRaylib());
+        Raylib.ClearBackground(list.Camera!.ClearColour.ToRaylib());
+        Draw(world, list.Camera, list.Opaque, list.SeeThrough, list.ParticleSystems);
+    }
+
+    /// <summary>Draws the list's unblurred pass over what the target holds, hidden where the scene drawn before lies nearer.</summary>
+    public void DrawUnblurred(GameWorld world, SceneDrawList list)
+    {
+        var pass = list.Unblurred;
+        if (!pass.IsEmpty) Draw(world, list.Camera!, pass.Opaque, pass.SeeThrough, pass.ParticleSystems);
+    }
+
+    void Draw(GameWorld world, CameraView camera, IReadOnlyList<ShapeRenderer> opaque, IReadOnlyList<ShapeRenderer> seeThrough,
+        IReadOnlyList<ParticleSystem> particleSystems)
+    {
         _corrections.Clear();
         _lagSeconds = StepInterpolation.LagSeconds(world.Time);
         var eyeToWorld = DrawnMatrix(camera.Transform);
@@ -74,11 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearMetres, camera.FarMetres);
         Raylib.BeginMode3D(view);
-        var opaque = list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawShape(opaque[i]);
-        var seeThrough = list.SeeThrough;
         for (int i = 0; i < seeThrough.Count; i++) DrawShape(seeThrough[i]);
-        DrawParticles(list.ParticleSystems, view);
+        DrawParticles(particleSystems, view);
         Raylib.EndMode3D();
     }
 
