@@ -22,7 +22,11 @@ public sealed class NoiseSource
     }
 }
 
-/// <summary>Shakes its object with two layers of noise, big and slow plus small and fast, while <see cref="ToShake"/> is set.</summary>
+/// <summary>
+/// Shakes its object with two layers of noise, big and slow plus small and fast, while
+/// <see cref="ToShake"/> is set and game time runs. Each frame offsets the object from where it
+/// stands, so it shakes around a pose something else sets every frame (an animation).
+/// </summary>
 public sealed class CameraShaker : Component, IEveryFrame
 {
     public Transform? myTransform;
@@ -35,7 +39,8 @@ public sealed class CameraShaker : Component, IEveryFrame
 
     public void EveryFrame()
     {
-        if (!ToShake) return;
+        // Each frame shakes from where the object stands; paused, nothing puts it back, so it would walk off.
+        if (!ToShake || Time.FrameSeconds <= 0f) return;
         myTransform ??= Transform;
         initPos = myTransform.Position;
         noiseBigX = new NoiseSource(_random, bigSpeed);
