@@ -107,7 +107,7 @@ public class PresentationEffectTests
     }
 
     [Fact]
-    public void The_noise_shaker_shakes_only_while_the_game_runs()
+    public void The_noise_shaker_shakes_only_while_the_game_runs_and_allocates_nothing_as_it_shakes()
     {
         CameraShaker shaker = null!;
         var host = Scene(scene =>
@@ -117,6 +117,11 @@ public class PresentationEffectTests
         });
         host.RunFrames(3);
         Assert.NotEqual(Vector3.Zero, shaker.Transform.Position);
+
+        // It runs every frame of a boost shot, so its four fresh noise sources are renewed ones.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // Paused, nothing else puts the camera back, so a shake would walk it off frame by frame.
         var paused = shaker.Transform.Position;
