@@ -6,7 +6,6 @@ using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 using Velmora.VehicleKit.Content;
-using Velmora.VehicleKit.Vehicle;
 
 namespace Velmora.Scenes.Race;
 
