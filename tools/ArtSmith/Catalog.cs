@@ -17,6 +17,7 @@ static class Catalog
             .Concat(Banner.All(fonts))
             .Concat(Countdown.All(fonts))
             .Concat(Road.All())
+            .Concat(Glow.All())
             .Concat(Grass.All())
             .Concat(Sky.All());
 }

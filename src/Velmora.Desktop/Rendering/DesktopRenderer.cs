@@ -12,7 +12,8 @@ namespace Velmora.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the active scene: the 3D pass through the main camera (into the post
-/// effects' picture when its <see cref="ScreenEffects"/> asks for any), then the UI on top.
+/// effects' picture when its <see cref="ScreenEffects"/> asks for any, with what they leave
+/// unblurred drawn over their result), then the UI on top.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
@@ -76,12 +77,19 @@ internal sealed class DesktopRenderer : IDisposable
             {
                 _post.BeginScene(width, height);
                 _scene.Draw(_sceneList);
-                _post.EndSceneAndPresent(effects);
+                _post.EndScene(effects, world.Time.RealFrameSeconds);
+                if (!_sceneList.Unblurred.IsEmpty)
+                {
+                    _post.BeginOver();
+                    _scene.DrawUnblurred(_sceneList);
+                }
+                _post.Present();
             }
             else
             {
                 _post.Skip();
                 _scene.Draw(_sceneList);
+                _scene.DrawUnblurred(_sceneList);
             }
         }
 

@@ -8,18 +8,18 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>
 /// Screen effects of the main camera as shader passes: the 3D pass is drawn into a picture, the
 /// radial blur smears it towards the centre, the motion blur mixes it with the previous output,
-/// and the result goes to the window. An effect whose shader did not compile is left out.
+/// and the result goes to the window. What must stay sharp is drawn over the result before it goes
+/// (<see cref="BeginOver"/>), so it is neither blurred nor kept in the motion blur's history. An
+/// effect whose shader did not compile is left out.
 /// </summary>
 internal sealed class PostEffects : IDisposable
 {
-    /// <summary>Share of the previous picture kept at motion-blur amount 1; below 1 so the picture never freezes.</summary>
-    const float MaxKeptShare = 0.9f;
-
     readonly Shader? _radial, _motion;
     readonly int _radialIntensityLocation, _motionKeepLocation, _motionPreviousLocation;
     RenderTexture2D _scene, _radialOut, _history, _next;
+    Texture2D _result;
     int _width, _height;
-    bool _hasTargets, _historyValid;
+    bool _hasTargets, _historyValid, _drawingOver;
 
     public PostEffects(GameLog log)
     {
@@ -48,8 +48,8 @@ internal sealed class PostEffects : IDisposable
         Raylib.BeginTextureMode(_scene);
     }
 
-    /// <summary>Ends the 3D pass, runs the effects and draws the result to the window.</summary>
-    public void EndSceneAndPresent(ScreenEffects effects)
+    /// <summary>Ends the 3D pass and runs the effects over it; a frame of <paramref name="frameSeconds"/> sets how much the motion blur keeps.</summary>
+    public void EndScene(ScreenEffects effects, float frameSeconds)
     {
         Raylib.EndTextureMode();
         var picture = _scene.Texture;
@@ -76,7 +76,7 @@ internal sealed class PostEffects : IDisposable
             }
             Raylib.BeginTextureMode(_next);
             Raylib.BeginShaderMode(motion);
-            Raylib.SetShaderValue(motion, _motionKeepLocation, effects.MotionBlurAmount * MaxKeptShare, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(motion, _motionKeepLocation, effects.MotionBlurKeptShare(frameSeconds), ShaderUniformDataType.Float);
             Raylib.SetShaderValueTexture(motion, _motionPreviousLocation, _history.Texture);
             DrawWhole(picture);
             Raylib.EndShaderMode();
@@ -86,7 +86,29 @@ internal sealed class PostEffects : IDisposable
         }
         else _historyValid = false;
 
-        DrawWhole(picture);
+        _result = picture;
+    }
+
+    /// <summary>
+    /// Puts the effects' result back into the scene's picture and goes on drawing there until
+    /// <see cref="Present"/>: its depth still holds the scene, so what is drawn now hides behind
+    /// nearer scenery, and the history has already been taken without it.
+    /// </summary>
+    public void BeginOver()
+    {
+        Raylib.BeginTextureMode(_scene);
+        _drawingOver = true;
+        if (_result.Id == _scene.Texture.Id) return;
+        DrawWhole(_result);
+        _result = _scene.Texture;
+    }
+
+    /// <summary>Draws the result to the window.</summary>
+    public void Present()
+    {
+        if (_drawingOver) Raylib.EndTextureMode();
+        _drawingOver = false;
+        DrawWhole(_result);
     }
 
     /// <summary>A frame without effects: the motion blur starts afresh when it comes back.</summary>

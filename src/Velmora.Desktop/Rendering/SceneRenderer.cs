@@ -50,8 +50,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's colour and draws the list's meshes and particles; call between begin and end of drawing.</summary>
     public void Draw(SceneDrawList list)
     {
+        Raylib.ClearBackground(list.Camera!.ClearColour.ToRaylib());
+        Draw(list, list.Opaque, list.SeeThrough, list.ParticleSystems);
+    }
+
+    /// <summary>Draws the list's unblurred pass over what the target holds, hidden where the scene drawn before lies nearer.</summary>
+    public void DrawUnblurred(SceneDrawList list)
+    {
+        var pass = list.Unblurred;
+        if (!pass.IsEmpty) Draw(list, pass.Opaque, pass.SeeThrough, pass.ParticleSystems);
+    }
+
+    void Draw(SceneDrawList list, ReadOnlySpan<SceneDrawItem> opaque, ReadOnlySpan<SceneDrawItem> seeThrough,
+        IReadOnlyList<ParticleSystem> particleSystems)
+    {
         var camera = list.Camera!;
-        Raylib.ClearBackground(camera.ClearColour.ToRaylib());
         var eyeToWorld = list.CameraToWorld;
         var eye = eyeToWorld.Translation;
         var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, eyeToWorld));
@@ -62,9 +75,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearMetres, camera.FarMetres);
         Raylib.BeginMode3D(view);
         _lit?.BeginFrame(eye, list.Lights);
-        foreach (ref readonly var item in list.Opaque) DrawMesh(item, list.Lights);
-        foreach (ref readonly var item in list.SeeThrough) DrawMesh(item, list.Lights);
-        DrawParticles(list.ParticleSystems, view);
+        foreach (ref readonly var item in opaque) DrawMesh(item, list.Lights);
+        foreach (ref readonly var item in seeThrough) DrawMesh(item, list.Lights);
+        DrawParticles(particleSystems, view);
         Raylib.EndMode3D();
         _uploads.EndFrame();
     }

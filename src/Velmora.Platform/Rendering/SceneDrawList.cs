@@ -16,20 +16,22 @@ public readonly record struct SceneDrawItem(Component Renderer, MeshData Mesh, M
 /// <summary>
 /// What the 3D pass draws this frame, gathered from the world's live renderables: the main camera
 /// and its pose, the lights, the meshes to draw (opaque ones, then see-through ones from far to
-/// near; shapes are meshes too) and the particle systems. Poses are the drawn ones: whatever rides
-/// on a moving body is placed between physics steps (<see cref="StepInterpolation"/>). The lists
-/// are kept between frames, so collecting allocates nothing once they have grown.
+/// near; shapes are meshes too) and the particle systems. What lies under the camera's
+/// <see cref="ScreenEffects.Unblurred"/> object goes into <see cref="Unblurred"/> instead, to be
+/// drawn over the blurred picture. Poses are the drawn ones: whatever rides on a moving body is
+/// placed between physics steps (<see cref="StepInterpolation"/>). The lists are kept between
+/// frames, so collecting allocates nothing once they have grown.
 /// </summary>
 public sealed class SceneDrawList
 {
     // Room for a busy scene from the start, so a frame with more than the last never grows them mid-race.
-    readonly List<SceneDrawItem> _opaque = new(512);
-    readonly List<SceneDrawItem> _seeThrough = new(64);
-    readonly List<ParticleSystem> _particleSystems = new();
+    readonly DrawPass _main = new(512, 64);
+    readonly DrawPass _unblurred = new(64, 16);
     readonly SceneLights _lights = new();
     readonly Dictionary<RigidBody, Matrix4x4> _corrections = new();
     float[] _nearness = new float[16];
     float _lagSeconds;
+    Transform? _sharp;
 
     /// <summary>The camera drawn through, or null when no camera is live.</summary>
     public CameraView? Camera { get; private set; }
@@ -41,26 +43,29 @@ public sealed class SceneDrawList
     public SceneLights Lights => _lights;
 
     /// <summary>Live, visible meshes with full alpha: shapes, then meshes, each in the order they went live.</summary>
-    public ReadOnlySpan<SceneDrawItem> Opaque => CollectionsMarshal.AsSpan(_opaque);
+    public ReadOnlySpan<SceneDrawItem> Opaque => _main.Opaque;
 
     /// <summary>Live, visible, partly transparent meshes, farthest from the camera first.</summary>
-    public ReadOnlySpan<SceneDrawItem> SeeThrough => CollectionsMarshal.AsSpan(_seeThrough);
+    public ReadOnlySpan<SceneDrawItem> SeeThrough => _main.SeeThrough;
 
     /// <summary>Live particle systems with at least one particle.</summary>
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _main.ParticleSystems;
+
+    /// <summary>The same lists for what the camera's screen effects leave sharp; empty when they name nothing.</summary>
+    public DrawPass Unblurred => _unblurred;
 
     /// <summary>Replaces the contents with this frame's.</summary>
     public void Collect(GameWorld world)
     {
-        _opaque.Clear();
-        _seeThrough.Clear();
-        _particleSystems.Clear();
+        _main.Clear();
+        _unblurred.Clear();
         _lights.Clear();
         _corrections.Clear();
         Camera = CameraView.FindMain(world);
         if (Camera is null) return;
         _lagSeconds = StepInterpolation.LagSeconds(world.Time);
         CameraToWorld = DrawnMatrix(Camera.Transform);
+        _sharp = Camera.Owner.Get<ScreenEffects>() is { IsLive: true, Unblurred: { IsDestroyed: false } root } ? root.Transform : null;
         var rendering = world.Rendering;
 
         var lights = rendering.Lights;
@@ -82,11 +87,13 @@ public sealed class SceneDrawList
             if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh || renderer.Material.Colour.A <= 0f) continue;
             Add(renderer, mesh, renderer.Material, DrawnMatrix(renderer.Transform));
         }
-        SortFarthestFirst(CameraToWorld.Translation);
+        var eye = CameraToWorld.Translation;
+        SortFarthestFirst(_main.SeeThroughList, eye);
+        SortFarthestFirst(_unblurred.SeeThroughList, eye);
 
         var systems = rendering.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
-            if (systems[i].Particles.Length > 0) _particleSystems.Add(systems[i]);
+            if (systems[i].Particles.Length > 0) (Under(systems[i].Transform, _sharp) ? _unblurred : _main).ParticleList.Add(systems[i]);
     }
 
     /// <summary>Local-to-world of a transform as drawn this frame, moved with the body it rides on.</summary>
@@ -108,7 +115,16 @@ public sealed class SceneDrawList
         var lit = _lights.Points.Count == 0
             ? default
             : _lights.Choose(Vector3.Transform(mesh.BoundsCentre, meshToWorld), mesh.BoundsRadius * LargestScale(meshToWorld));
-        (material.Colour.A < 1f ? _seeThrough : _opaque).Add(new SceneDrawItem(renderer, mesh, material, meshToWorld, lit));
+        var pass = Under(renderer.Transform, _sharp) ? _unblurred : _main;
+        (material.Colour.A < 1f ? pass.SeeThroughList : pass.OpaqueList).Add(new SceneDrawItem(renderer, mesh, material, meshToWorld, lit));
+    }
+
+    static bool Under(Transform transform, Transform? root)
+    {
+        if (root is null) return false;
+        for (var t = transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, root)) return true;
+        return false;
     }
 
     static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -116,17 +132,47 @@ public sealed class SceneDrawList
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <summary>Sorts by minus the squared distance of each mesh's middle as a key: a comparer object would cost a delegate on every sort.</summary>
-    void SortFarthestFirst(Vector3 eye)
+    void SortFarthestFirst(List<SceneDrawItem> seeThrough, Vector3 eye)
     {
-        int count = _seeThrough.Count;
+        int count = seeThrough.Count;
         if (count < 2) return;
         if (_nearness.Length < count) _nearness = new float[Math.Max(count, _nearness.Length * 2)];
-        var items = CollectionsMarshal.AsSpan(_seeThrough);
+        var items = CollectionsMarshal.AsSpan(seeThrough);
         for (int i = 0; i < count; i++)
         {
             ref readonly var item = ref items[i];
             _nearness[i] = -Vector3.DistanceSquared(Vector3.Transform(item.Mesh.BoundsCentre, item.MeshToWorld), eye);
         }
         _nearness.AsSpan(0, count).Sort(items);
+    }
+}
+
+/// <summary>One pass of the 3D draw: opaque meshes in the order they went live, see-through ones far to near, particle systems.</summary>
+public sealed class DrawPass
+{
+    internal readonly List<SceneDrawItem> OpaqueList;
+    internal readonly List<SceneDrawItem> SeeThroughList;
+    internal readonly List<ParticleSystem> ParticleList = new();
+
+    internal DrawPass(int opaqueRoom, int seeThroughRoom)
+    {
+        OpaqueList = new(opaqueRoom);
+        SeeThroughList = new(seeThroughRoom);
+    }
+
+    public ReadOnlySpan<SceneDrawItem> Opaque => CollectionsMarshal.AsSpan(OpaqueList);
+
+    public ReadOnlySpan<SceneDrawItem> SeeThrough => CollectionsMarshal.AsSpan(SeeThroughList);
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
+
+    /// <summary>Nothing to draw in this pass.</summary>
+    public bool IsEmpty => OpaqueList.Count == 0 && SeeThroughList.Count == 0 && ParticleList.Count == 0;
+
+    internal void Clear()
+    {
+        OpaqueList.Clear();
+        SeeThroughList.Clear();
+        ParticleList.Clear();
     }
 }

@@ -3,7 +3,7 @@ using Velmora.VehicleKit.Content;
 
 namespace Velmora.Scenes.Race;
 
-/// <summary>What the race scenes are built from: the level table, the two car tables and the cars' best shift points.</summary>
+/// <summary>What the race scenes are built from: the level table, the two car tables, the cars' best shift points and the scenes' look.</summary>
 public sealed record RaceContent(LevelTable Levels, IReadOnlyList<CarSpec> PlayerCars, IReadOnlyList<CarSpec> OpponentCars)
 {
     public const string PlayerCarsFolder = "cars/player";
@@ -12,6 +12,9 @@ public sealed record RaceContent(LevelTable Levels, IReadOnlyList<CarSpec> Playe
 
     /// <summary>Each car's best shift point; the shift window is centred on the player's car's (empty: the level row's window as it stands).</summary>
     public ShiftPointTable ShiftPoints { get; init; } = ShiftPointTable.Empty;
+
+    /// <summary>How the race scenes look while they run (shots, shakes, the glow, the results' orbit).</summary>
+    public RacePresentation Presentation { get; init; } = RacePresentation.Default;
 
     /// <summary>The tables through the content chain, so a loaded bundle's rows and cars stand in for the shipped ones.</summary>
     /// <exception cref="ContentException">A table is missing, unreadable or not valid; the message names it.</exception>
@@ -23,6 +26,7 @@ public sealed record RaceContent(LevelTable Levels, IReadOnlyList<CarSpec> Playe
         ShiftPoints = content.Files("cars", ".json").Contains(ShiftPointsName)
             ? content.ReadTable(ShiftPointsName, json => ShiftPointTable.FromJson(json, ShiftPointsName))
             : ShiftPointTable.Empty,
+        Presentation = RacePresentation.Load(content),
     };
     /// <summary>A car table: every record file of the folder, in index order without gaps.</summary>
     /// <exception cref="ContentException">The folder holds no record, or a record or the table is not valid.</exception>

@@ -80,7 +80,7 @@ public static partial class RaceSceneBuilder
         }
     }
 
-    sealed record RaceCameras(SceneObject Main, SceneObject IdleEngine, SceneObject TireScreech);
+    sealed record RaceCameras(SceneObject Main, CameraControl Chase, SceneObject IdleEngine, SceneObject TireScreech);
 
     static RaceCameras BuildCameras(Scene scene, Vector3 spawn, VehicleMenu menu)
     {
@@ -132,7 +132,7 @@ public static partial class RaceSceneBuilder
         screechSound.Clip = "tyre_screech";
         screechSound.Volume = 0.8f;
         screech.SetActive(false);
-        return new RaceCameras(main, idle, screech);
+        return new RaceCameras(main, chase, idle, screech);
     }
 
     static void BuildObstacles(Scene scene, float strip, RaceHud hud)

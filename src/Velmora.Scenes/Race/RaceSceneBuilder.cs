@@ -14,7 +14,7 @@ namespace Velmora.Scenes.Race;
 /// Puts a race scene together from its level row: the strip (a quarter mile from the start line to
 /// the finish volume, with run-off), the player's spawner and the opponent cars, the waypoint chains
 /// of the follow drivers, the destination, the finish volume, barriers and an obstacle, both cameras,
-/// the race controller and the race UI.
+/// the race controller, the race UI and the presentation (boost shot, shakes, road glow, results orbit).
 /// </summary>
 public static partial class RaceSceneBuilder
 {
@@ -73,6 +73,7 @@ public static partial class RaceSceneBuilder
         var keys = KeyBindingStore.Apply(world);
         var hints = Hints(keys);
         var hud = RaceHudBuilder.Build(scene, level, hints);
+        var presentation = BuildPresentation(scene, cameras, hud, content.Presentation);
 
         var race = scene.CreateObject("GameManager");
         var gm = race.Add<GameManager>();
@@ -103,7 +104,7 @@ public static partial class RaceSceneBuilder
         gm.GivePlayerBoost = level.GivePlayerBoost;
         gm.GiveEnemyDrag = level.GiveEnemyDrag;
         gm.Start_Acc = level.StartAcc;
-        menu.Fit = car => FitPlayer(car, content, level);
+        menu.Fit = car => FitPlayer(car, content, level, presentation);
 
         var controls = race.Add<RaceControls>();
         controls.UI = hud.Controller;
@@ -126,12 +127,13 @@ public static partial class RaceSceneBuilder
     static string Hint(Velmora.Platform.Input.ActionMap keys, Velmora.Platform.Input.InputAction action) =>
         keys.PrimaryKey(action) is { } key ? $"[{KeyBindingRebind.KeyName(key)}]" : "";
 
-    static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level)
+    static void FitPlayer(SceneObject car, RaceContent content, LevelRecord level, PresentationParts presentation)
     {
         var spec = content.PlayerCars.First(s => s.Name == car.Name);
         var inputs = car.Add<Car_Inputs_Custom>();
         (inputs.Early_Shift_Value, inputs.Late_Shift_Value) = level.ShiftWindowFor(content.ShiftPoints.PlayerPitch(spec));
         inputs.tireMarks = TireMarksTemplate(car);
+        FitPresentation(car, spec, presentation);
     }
 
     static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target)

@@ -30,6 +30,7 @@ public class RaceStepPhaseTests
             ["VehicleAssist"] = PhysicsStepPhase.Body,
             ["Distance_Calculator"] = PhysicsStepPhase.Late,
             ["BoostCamera"] = PhysicsStepPhase.Late,
+            ["CarGlow"] = PhysicsStepPhase.Late,
         }, phases);
     }
 }

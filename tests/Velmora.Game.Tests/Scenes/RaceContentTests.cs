@@ -38,6 +38,7 @@ public class RaceContentTests
         { "cars/player/00-sparrow-s.json", "{ \"index\": 0, \"massKg\": -5 }", "massKg must be above 0" },
         { "cars/opponents/00-rustbucket.json", "{ \"index\": 0, \"turbo\": true }", "turbo" },
         { "cars/opponents/00-rustbucket.json", "{ \"index\": 40 }", "Car table 'cars/opponents' has no car with index 0" },
+        { "race-presentation.json", "{ \"roadGlow\": { \"colur\": \"#FFFFFF\" } }", "Table \"race-presentation.json\" is not valid" },
     };
 
     [Theory]
@@ -51,6 +52,16 @@ public class RaceContentTests
 
         Assert.Contains(named, error.Message);
         Assert.Contains(_log.Lines, l => l.Contains(named));
+    }
+
+    [Fact]
+    public void The_look_table_reads_vectors_by_their_axes_and_keeps_the_defaults_of_what_it_leaves_out()
+    {
+        var look = RacePresentation.Parse("""{ "boostShot": { "swing": { "x": 1, "y": -2, "z": 3.5 } }, "uiShakeStrength": 0 }""");
+        Assert.Equal(new System.Numerics.Vector3(1f, -2f, 3.5f), look.BoostShot.Swing);
+        Assert.Equal(0f, look.UiShakeStrength);
+        Assert.Equal(RacePresentation.Default.BoostShot with { Swing = look.BoostShot.Swing }, look.BoostShot);
+        Assert.Equal(RacePresentation.Default.ResultsOrbit, look.ResultsOrbit);
     }
 
     [Fact]
