@@ -1,5 +1,6 @@
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
+using Velmora.Tests;
 
 namespace Velmora.Platform.Tests.Storage;
 
