@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velmora.Platform;
 using Velmora.Platform.Bundles;
+using Velmora.Platform.Files;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Web;
 using Velmora.Servers.Assets;
@@ -68,6 +69,12 @@ internal sealed class AssetServerConnection : IDisposable
         }
         string settings = Path.Combine(dataFolder, SettingsFile);
         if (!File.Exists(settings)) return null;
+        // Read only when it is a file: a named pipe would hold the start until something wrote to it.
+        if (FileKinds.NotARegularFile(settings) is { } kind)
+        {
+            log.Error($"{settings} is passed over: it is {kind}, not a file");
+            return null;
+        }
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(settings));

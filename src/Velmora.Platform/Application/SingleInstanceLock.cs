@@ -81,6 +81,8 @@ public sealed class SingleInstanceLock : IDisposable
         FileStream? file = null;
         try
         {
+            // Only a file is opened: a pipe or a device at the path is no place for the note.
+            if (FileKinds.NotARegularFile(path) is { } kind) throw new IOException($"it is {kind}, not a file");
             // Unbuffered: a write the disk refuses fails here, not again when the lock lets go.
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }

@@ -45,6 +45,20 @@ public class SingleInstanceLockTests
         third!.Dispose();
     }
 
+    [Fact]
+    public void A_named_pipe_for_the_lock_file_is_left_alone_and_the_folder_is_locked_all_the_same()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        NamedPipe.Make(Path.Combine(data, SingleInstanceLock.FileName));
+
+        Assert.Equal(InstanceLockOutcome.Acquired, SingleInstanceLock.TryAcquire(data, out var held, out _));
+        Assert.Equal(InstanceLockOutcome.HeldElsewhere, SingleInstanceLock.TryAcquire(data, out _, out _));
+        held!.Dispose();
+        Assert.True(NamedPipe.IsPipe(Path.Combine(data, SingleInstanceLock.FileName)));
+    }
+
     [SkippableFact]
     public void On_a_full_disk_the_lock_is_taken_and_let_go_without_a_throw()
     {
