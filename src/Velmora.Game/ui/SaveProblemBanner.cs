@@ -3,6 +3,7 @@ using Velmora.Game.Localization;
 using Velmora.Platform;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
+using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
 
 namespace Velmora.Game.UI;
@@ -82,7 +83,7 @@ public sealed class SaveProblemBanner : Component, IEveryFrame
     }
 
     /// <summary>The last file moved aside while its notice is up, counted from the first frame that saw it; else null.</summary>
-    string? MovedFileToTell(Velmora.Platform.Storage.IPreferenceStore store)
+    string? MovedFileToTell(IPreferenceStore store)
     {
         var moved = store.MovedAside;
         if (moved.Count == 0) return null;
