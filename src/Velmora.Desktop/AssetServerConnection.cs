@@ -2,6 +2,7 @@ using System.Text.Json;
 using Velmora.Platform;
 using Velmora.Platform.Bundles;
 using Velmora.Platform.Content;
+using Velmora.Platform.Files;
 using Velmora.Platform.Logging;
 using Velmora.Platform.Web;
 using Velmora.Scenes.Startup;
@@ -72,6 +73,12 @@ internal sealed class AssetServerConnection : IDisposable
         }
         string settings = Path.Combine(dataFolder, SettingsFile);
         if (!File.Exists(settings)) return null;
+        // Read only when it is a file: a named pipe would hold the start until something wrote to it.
+        if (FileKinds.NotARegularFile(settings) is { } kind)
+        {
+            log.Error($"{settings} is passed over: it is {kind}, not a file");
+            return null;
+        }
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(settings));

@@ -79,6 +79,9 @@ public static partial class TextKeys
     /// <summary>{0}: the preference store's reason (a full disk, an I/O error, an unusable save file).</summary>
     public const string SaveProblem = "save.problem";
 
+    /// <summary>{0}: the name the damaged save file was moved to.</summary>
+    public const string SaveMovedAside = "save.moved_aside";
+
     // The house ads the ad networks draw.
     /// <summary>{0}: the network the ad came from.</summary>
     public const string AdMark = "ads.mark";

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Platform;
+using Velmora.Platform.Files;
 using Velmora.Platform.Input;
 using Velmora.Platform.Logging;
 
@@ -12,7 +13,8 @@ namespace Velmora.Game.Race;
 /// "version". A file without a version is the first format, which held the race actions' keys only:
 /// its keys are kept and the default axes added. Actions a file does not name take their defaults,
 /// less the keys the file gave to other rebindable actions. A missing file means the defaults; so does
-/// an unreadable one, which is reported once and left as it is for the player to see.
+/// an unreadable one, or anything but a file at its path (a named pipe would hold the race's start),
+/// which is reported once and left as it is for the player to see.
 /// </summary>
 public sealed class KeyBindingStore
 {
@@ -57,6 +59,11 @@ public sealed class KeyBindingStore
     public ActionMap Load()
     {
         if (!File.Exists(FilePath)) return RaceActions.Defaults();
+        if (FileKinds.NotARegularFile(FilePath) is { } kind)
+        {
+            Report($"it is {kind}, not a file");
+            return RaceActions.Defaults();
+        }
         try
         {
             if (Parse(File.ReadAllText(FilePath), out var why) is { } map) return map;
@@ -82,6 +89,8 @@ public sealed class KeyBindingStore
             var root = new JsonObject { [VersionField] = Version };
             foreach (var action in map.Actions)
                 root[action.Name] = new JsonArray(map.BindingsOf(action).Select(b => (JsonNode)JsonValue.Create(b.ToString())).ToArray());
+            // The temporary name is the game's own; whatever stands there (a named pipe would block the write) goes.
+            File.Delete(temporary);
             File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temporary, FilePath, overwrite: true);
             _reportedUnreadable = false;

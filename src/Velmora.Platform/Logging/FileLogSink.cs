@@ -1,12 +1,14 @@
 using System.Text;
 using Velmora.Platform.Application;
+using Velmora.Platform.Files;
 
 namespace Velmora.Platform.Logging;
 
 /// <summary>
 /// Appends log lines to a file, error entries marked with <see cref="GameLog.ErrorMark"/>, each
 /// line flushed as it is written so a crash keeps everything before it. Logging must never take
-/// the game down: the first IO failure disables the sink after one message on the console.
+/// the game down: the first IO failure disables the sink after one message on the console, and so
+/// does anything but a file at the path (a named pipe would hold the start until something reads it).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -24,12 +26,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             string? directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            if (FileKinds.NotARegularFile(FilePath) is { } kind)
+            {
+                Disable($"it is {kind}, not a file");
+                return;
+            }
             var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            Disable(e);
+            Disable(e.Message);
         }
     }
 
@@ -55,7 +62,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             catch (Exception e) when (IsIoFailure(e))
             {
-                Disable(e);
+                Disable(e.Message);
             }
         }
     }
@@ -65,12 +72,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate) Close();
     }
 
-    void Disable(Exception failure)
+    void Disable(string why)
     {
         Close();
         try
         {
-            _console.WriteLine($"Log file {FilePath} disabled: {failure.Message}");
+            _console.WriteLine($"Log file {FilePath} disabled: {why}");
         }
         catch (Exception e) when (IsIoFailure(e))
         {

@@ -26,4 +26,7 @@ public interface IPreferenceStore
     /// cannot be used), or null while every change does. The run goes on with its changes either way.
     /// </summary>
     string? SaveProblem => null;
+
+    /// <summary>Where the damaged save files found when the store opened were moved, in order; empty when none was.</summary>
+    IReadOnlyList<string> MovedAside => [];
 }

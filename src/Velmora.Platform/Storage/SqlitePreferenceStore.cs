@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Velmora.Platform.Files;
 using Velmora.Platform.Logging;
 
 namespace Velmora.Platform.Storage;
@@ -7,10 +8,11 @@ namespace Velmora.Platform.Storage;
 /// The preference store on a SQLite file. Reads come from a cache loaded when the store opens;
 /// every set is committed synchronously (WAL with synchronous=FULL) before it returns, so a
 /// killed process keeps it, and a batch is one transaction: on disk whole or not at all.
-/// Only a damaged file is moved aside (numbered, never over an earlier one). When the disk is
-/// full, fails or the file cannot be used, the file is left as it is, the run goes on with its
-/// changes in memory and <see cref="SaveProblem"/> says why; the changes are written with the
-/// next write that the disk takes.
+/// Only a damaged file is moved aside (numbered, never over an earlier one), and a database of
+/// another schema counts as damaged. When the disk is full, fails or the file cannot be used (a
+/// named pipe or anything else that is not a file stands at its path or its log's), the file is
+/// left as it is, the run goes on with its changes in memory and <see cref="SaveProblem"/> says
+/// why; the changes are written with the next write that the disk takes.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -23,8 +25,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Free space below which an I/O error is taken for a full disk.</summary>
     const long NearlyFullBytes = 1 << 20;
 
-    const string CreateTableSql =
-        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID;";
     const string UpsertSql =
         "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
@@ -187,11 +187,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void Open()
     {
+        // SQLite would wait for ever reading a named pipe; nothing at the path is opened unless it is a file.
+        if (FileKinds.Problem(FilePath) is { } notAFile)
+        {
+            NotSaving(notAFile, "");
+            return;
+        }
         // SQLite would open beside an unusable log or shared memory and only fail at the first write.
-        if (SidecarProblem() is { } sidecar)
+        if (SidecarProblem(out bool sidecarIsAFile) is { } sidecar)
         {
             NotSaving(sidecar, "");
-            ReadWithoutWriting();
+            ReadWithoutWriting(withLog: sidecarIsAFile);
             return;
         }
         if (TryOpen(out var failure)) return;
@@ -240,13 +246,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _log.Error($"Preference store {FilePath} cannot be used ({said}); progress of this run is kept in memory and will not be saved.");
     }
 
-    /// <summary>A write-ahead log or shared-memory file beside the database that cannot be opened for reading and writing.</summary>
-    string? SidecarProblem()
+    /// <summary>A write-ahead log or shared-memory file beside the database that is not a file or cannot be opened for reading and writing.</summary>
+    /// <param name="isAFile">False when something other than a file stands there, which no connection may open.</param>
+    string? SidecarProblem(out bool isAFile)
     {
+        isAFile = true;
         foreach (string suffix in new[] { "-wal", "-shm" })
         {
             string path = FilePath + suffix;
-            if (Directory.Exists(path)) return $"{Path.GetFileName(path)} is not a file";
+            if (FileKinds.Problem(path) is { } notAFile)
+            {
+                isAFile = false;
+                return notAFile;
+            }
             if (!File.Exists(path)) continue;
             try
             {
@@ -261,12 +273,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Loads the values from a file that cannot be written, so the run shows the player's progress.</summary>
-    void ReadWithoutWriting()
+    /// <param name="withLog">False when the log or shared memory beside it must not even be opened (a named pipe would block).</param>
+    void ReadWithoutWriting(bool withLog = true)
     {
         if (!File.Exists(FilePath)) return;
         // Read-only first, which still sees the write-ahead log; a log or shared memory that cannot
         // be used leaves the main file alone, read as it is.
-        string[] sources = { FilePath, new Uri(FilePath).AbsoluteUri + "?immutable=1" };
+        string immutable = new Uri(FilePath).AbsoluteUri + "?immutable=1";
+        string[] sources = withLog ? [FilePath, immutable] : [immutable];
         foreach (string source in sources)
         {
             try
@@ -294,11 +308,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
             connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
             connection.Open();
+            // Before anything is written to it, so a file of another program is moved aside as it was.
+            if (PreferenceSchema.Foreign(connection) is { } foreign) throw new DamagedFileException(foreign);
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = FULL;");
             string check = Convert.ToString(Execute(connection, "PRAGMA quick_check;")) ?? "";
             if (check != "ok") throw new DamagedFileException($"integrity check: {check}");
-            Execute(connection, CreateTableSql);
+            Execute(connection, PreferenceSchema.CreateTableSql);
             // A file SQLite can read but not write (read-only file or disk) shows at the first write; find out now.
             Execute(connection, "BEGIN IMMEDIATE; ROLLBACK;");
             PreferenceRows.Load(connection, _cache, _log);

@@ -12,8 +12,11 @@ public sealed class SecondCopyTests : IDisposable
 
     public void Dispose() => _folder.Delete(recursive: true);
 
-    [Fact]
-    public void A_second_copy_on_the_same_data_folder_says_the_game_runs_there_exits_1_and_the_first_keeps_its_win()
+    /// <param name="lockFileDeleted">The lock file is deleted while the first copy races, as a clean-up of the folder would.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_runs_there_exits_1_and_the_first_keeps_its_win(bool lockFileDeleted)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "DISPLAY is not set, so the game cannot open its window: run the tests with scripts/test, which starts Xvfb.");
@@ -27,6 +30,7 @@ public sealed class SecondCopyTests : IDisposable
             "--screenshot", shot, "--frames", 4000.ToString(CultureInfo.InvariantCulture), "--frame-seconds", "0.0166667",
             "--screenshot-when", "Level_Complete");
         Assert.True(first.WaitForOutput("Race 1:", TimeSpan.FromMinutes(1)), $"The first copy never started its race:\n{first.Output}");
+        if (lockFileDeleted) File.Delete(Path.Combine(data, "velmora.lock"));
 
         var (secondCode, secondOutput) = GameProcess.Run("--data-dir", data);
         Assert.True(secondCode == 1, $"The second copy exited with {secondCode}:\n{secondOutput}");

@@ -1,6 +1,7 @@
 using Velmora.Game.Race;
 using Velmora.Platform.Input;
 using Velmora.Platform.Logging;
+using Velmora.Tests;
 
 namespace Velmora.Game.Tests.Controls;
 
@@ -26,6 +27,18 @@ public class KeyBindingStoreTests
 
         AssertKeys(keys, new KeyBindingStore(folder.Path, new GameLog()).Load());
         Assert.Equal(new[] { KeyBindingStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_named_pipe_left_at_the_temporary_name_does_not_hold_the_save()
+    {
+        using var folder = new TempDataFolder();
+        NamedPipe.Make(folder.ControlsFile + ".tmp");
+        var store = new KeyBindingStore(folder.Path, new GameLog());
+        var keys = Defaults.Rebind(RaceActions.GearUp, Key.K);
+
+        Assert.True(NamedPipe.WithinGuard(() => store.Save(keys), "the save"));
+        AssertKeys(keys, store.Load());
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Velmora.Platform.Storage;
-using Velmora.Platform.Tests.Storage;
+using Velmora.Tests;
 using Velmora.Scenes;
 using Velmora.Servers.Assets;
 

@@ -13,11 +13,12 @@ namespace Velmora.Game.Tests.State;
 /// <summary>The banner over every scene says when progress is not being saved, and goes when it is again.</summary>
 public sealed class SaveProblemBannerTests
 {
-    /// <summary>A store in memory whose save problem the test sets.</summary>
+    /// <summary>A store in memory whose save problem and moved-aside files the test sets.</summary>
     sealed class TroubledStore : IPreferenceStore
     {
         readonly MemoryPreferenceStore _store = new();
         public string? SaveProblem { get; set; }
+        public IReadOnlyList<string> MovedAside { get; set; } = [];
         public int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
         public float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
         public string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
@@ -78,6 +79,29 @@ public sealed class SaveProblemBannerTests
         Assert.Equal(new[] { "cover Race" }, Drawn(host));
     }
 
+    const string MovedNotice = "Saved progress could not be read, so a new save was started; the old one is kept as preferences.db.corrupt.2";
+
+    [Fact]
+    public void A_save_file_moved_aside_at_the_start_is_told_for_a_while_and_a_save_problem_goes_before_it()
+    {
+        var store = new TroubledStore { MovedAside = ["/data/preferences.db.corrupt.2"] };
+        var host = Host(store);
+        host.Load("Menu");
+        host.RunFrame();
+        Assert.Equal(new[] { "cover Menu", "strip", MovedNotice }, Drawn(host));
+
+        store.SaveProblem = "the disk is full";
+        host.RunFrame();
+        Assert.Equal(new[] { "cover Menu", "strip", "Progress cannot be saved: the disk is full" }, Drawn(host));
+        store.SaveProblem = null;
+        host.Load("Race");
+        host.RunFrame();
+        Assert.Equal(new[] { "cover Race", "strip", MovedNotice }, Drawn(host));
+
+        host.RunSeconds(SaveProblemBanner.MovedAsideNoticeSeconds);
+        Assert.Equal(new[] { "cover Race" }, Drawn(host));
+    }
+
     [Fact]
     public void A_save_file_with_an_unusable_log_beside_it_brings_the_banner_up_from_the_first_frame()
     {
@@ -89,7 +113,34 @@ public sealed class SaveProblemBannerTests
             var host = Host(store);
             host.Load("Menu");
             host.RunFrame();
-            Assert.Contains("Progress cannot be saved: preferences.db-wal is not a file", Drawn(host));
+            Assert.Contains("Progress cannot be saved: preferences.db-wal is a folder, not a file", Drawn(host));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_save_file_of_another_program_brings_the_notice_up_from_the_first_frame()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velmora-banner-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "preferences.db");
+        try
+        {
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False"))
+            {
+                connection.Open();
+                using var create = connection.CreateCommand();
+                create.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY, value TEXT);";
+                create.ExecuteNonQuery();
+            }
+            using var store = new SqlitePreferenceStore(file, new GameLog());
+            var host = Host(store);
+            host.Load("Menu");
+            host.RunFrame();
+            Assert.Contains("Saved progress could not be read, so a new save was started; the old one is kept as preferences.db.corrupt.1", Drawn(host));
         }
         finally
         {

@@ -115,6 +115,59 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.All(_log.Lines, l => Assert.Contains("is damaged", l));
     }
 
+    /// <summary>
+    /// SQLite files whose "preferences" is not the table this game writes (key, the whole primary
+    /// key, then kind and value), each with a row where it can hold one; and one that is.
+    /// </summary>
+    public static TheoryData<string, bool> Schemas => new()
+    {
+        { "CREATE TABLE preferences (key TEXT PRIMARY KEY, value TEXT); INSERT INTO preferences VALUES ('CoinsGame', '900');", true },
+        { "CREATE TABLE preferences (key TEXT, kind INTEGER, value ANY); INSERT INTO preferences VALUES ('CoinsGame', 0, 900);", true },
+        { "CREATE TABLE preferences (key TEXT PRIMARY KEY, kind INTEGER, value ANY, saved TEXT); INSERT INTO preferences VALUES ('CoinsGame', 0, 900, 'today');", true },
+        { "CREATE TABLE preferences (key TEXT, kind INTEGER, value ANY, PRIMARY KEY (key, kind)); INSERT INTO preferences VALUES ('CoinsGame', 0, 900);", true },
+        { "CREATE TABLE Preferences (Key TEXT, Kind INTEGER, Value ANY); INSERT INTO Preferences VALUES ('CoinsGame', 0, 900);", true },
+        { "CREATE VIEW preferences AS SELECT 'CoinsGame' AS key, 0 AS kind, 900 AS value;", true },
+        { "CREATE TABLE settings (name TEXT); CREATE INDEX preferences ON settings (name); INSERT INTO settings VALUES ('CoinsGame');", true },
+        // This game's columns, written by hand without STRICT or WITHOUT ROWID: its rows are read.
+        { "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL); INSERT INTO preferences VALUES ('CoinsGame', 0, 900);", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Schemas))]
+    public void A_file_of_another_schema_is_moved_aside_once_and_a_new_store_takes_its_place(string schema, bool foreign)
+    {
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbFile};Pooling=False"))
+        {
+            connection.Open();
+            using var create = connection.CreateCommand();
+            create.CommandText = schema;
+            create.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(DbFile);
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.SaveProblem);
+            Assert.Equal(foreign ? 0 : 900, store.GetInt("CoinsGame"));
+            store.SetInt("Cars", 2);
+            if (!foreign)
+            {
+                Assert.Empty(store.MovedAside);
+                return;
+            }
+            Assert.Equal(DbFile + SqlitePreferenceStore.CorruptSuffix + ".1", Assert.Single(store.MovedAside));
+        }
+        Assert.Equal(before, File.ReadAllBytes(DbFile + SqlitePreferenceStore.CorruptSuffix + ".1"));
+        Assert.Contains(_log.Lines, l => l.Contains("is damaged") && l.Contains("preferences"));
+
+        // The next start finds its own store: nothing more is moved, nothing is lost.
+        using var reopened = Open();
+        Assert.Empty(reopened.MovedAside);
+        Assert.Equal(2, reopened.GetInt("Cars"));
+        Assert.Single(_log.Lines);
+    }
+
     [Fact]
     public void Rows_this_game_cannot_read_are_skipped_one_by_one_logged_and_left_in_the_file()
     {

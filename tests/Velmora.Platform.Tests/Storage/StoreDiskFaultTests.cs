@@ -1,5 +1,6 @@
 using Velmora.Platform.Logging;
 using Velmora.Platform.Storage;
+using Velmora.Tests;
 
 namespace Velmora.Platform.Tests.Storage;
 
@@ -151,29 +152,54 @@ public sealed class StoreDiskFaultTests
         Assert.Contains(_log.Lines, l => l.Contains("will not be saved"));
     }
 
-    /// <summary>The write-ahead log or the shared memory beside the file is something SQLite cannot open.</summary>
+    /// <summary>The write-ahead log or the shared memory beside the file is something other than a file: SQLite cannot use it, and a pipe would block its reads.</summary>
     [Theory]
-    [InlineData("-wal")]
-    [InlineData("-shm")]
-    public void A_log_or_shared_memory_that_cannot_be_used_leaves_the_file_alone_and_the_store_not_persistent(string suffix)
+    [InlineData("-wal", "a folder")]
+    [InlineData("-shm", "a folder")]
+    [InlineData("-wal", "a named pipe")]
+    [InlineData("-shm", "a named pipe")]
+    public void A_log_or_shared_memory_that_is_not_a_file_leaves_the_file_alone_and_the_store_not_persistent(string suffix, string kind)
     {
         using var folder = new TempFolder();
         string file = folder.File("preferences.db");
         Seed(file);
         byte[] before = File.ReadAllBytes(file);
-        Directory.CreateDirectory(file + suffix);
+        if (kind == "a folder") Directory.CreateDirectory(file + suffix);
+        else NamedPipe.Make(file + suffix);
 
-        using (var store = new SqlitePreferenceStore(file, _log))
+        using (var store = NamedPipe.WithinGuard(() => new SqlitePreferenceStore(file, _log), "the store"))
         {
             Assert.False(store.IsPersistent);
-            Assert.Equal($"preferences.db{suffix} is not a file", store.SaveProblem);
+            Assert.Equal($"preferences.db{suffix} is {kind}, not a file", store.SaveProblem);
             AssertBeforeTheWin(store);
             store.Commit(AWin());
             AssertAfterTheWin(store);
         }
 
         Assert.Equal(before, File.ReadAllBytes(file));
+        if (kind == "a named pipe") Assert.True(NamedPipe.IsPipe(file + suffix));
         AssertNothingMovedAside(folder.Path);
-        Assert.Contains(_log.Lines, l => l.Contains($"preferences.db{suffix} is not a file"));
+        Assert.Contains(_log.Lines, l => l.Contains($"preferences.db{suffix} is {kind}, not a file"));
+    }
+
+    [Fact]
+    public void A_save_file_that_is_a_named_pipe_is_left_alone_and_the_run_goes_on_in_memory()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("preferences.db");
+        NamedPipe.Make(file);
+
+        using (var store = NamedPipe.WithinGuard(() => new SqlitePreferenceStore(file, _log), "the store"))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal("preferences.db is a named pipe, not a file", store.SaveProblem);
+            Assert.False(store.HasKey("CoinsGame"));
+            store.Commit(AWin());
+            Assert.Equal((700, 4), (store.GetInt("CoinsGame"), store.GetInt("LevelsUnlocked")));
+        }
+
+        Assert.True(NamedPipe.IsPipe(file));
+        AssertNothingMovedAside(folder.Path);
+        Assert.Single(_log.Lines, l => l.Contains("cannot be used (preferences.db is a named pipe, not a file)"));
     }
 }

@@ -247,7 +247,7 @@ public class BundleDownloadTests
     [SkippableFact]
     public async Task A_full_disk_leaves_the_bundle_usable_from_memory_and_nothing_half_written()
     {
-        using var disk = Velmora.Platform.Tests.Storage.SmallDisk.Mount();
+        using var disk = Velmora.Tests.SmallDisk.Mount();
         disk.Fill();
         await using var rig = await AssetRig.StartAsync(Old, cacheFolder: disk.File("bundle-cache"));
 

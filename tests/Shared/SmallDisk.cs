@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Velmora.Platform.Tests.Storage;
+namespace Velmora.Tests;
 
 /// <summary>
 /// A tiny tmpfs mounted for one test, to fill up or make read-only as a real disk would be.
