@@ -9,6 +9,9 @@ public sealed class AI_Controller : Component, IBeforeFirstFrame, IEveryFrame
     /// <summary>Metres per second to the game's display speed, the same as the player's.</summary>
     public const float DisplaySpeedFactor = VehicleMenu.DisplaySpeedPerMps;
 
+    /// <summary>The shift window the slip judges this car's gear-ups against, as engine pitch.</summary>
+    public float Early_Shift_Value = 0.7f, Late_Shift_Value = 0.85f;
+
     public VehicleParent? VP;
     public bool raceCompleted;
     public racerValues? aiValues;

@@ -16,6 +16,12 @@ public sealed partial class GameManager
     public bool HandedOver { get; private set; }
 
     /// <summary>
+    /// Green on the physics clock: the time of the state the cars were released from (seconds of
+    /// <see cref="Velmora.Platform.Time.GameTime.PhysicsSinceStart"/>). The time slip counts from here.
+    /// </summary>
+    public double GreenPhysicsSeconds { get; private set; }
+
+    /// <summary>
     /// The start hand-off: releases the cars, starts the clock and judges the start. Once per race,
     /// whoever asks (the countdown, Return, the start control): a second one would restart the clock
     /// after the finish, wipe the shift penalties and keep a running boost's power for good.
@@ -26,6 +32,7 @@ public sealed partial class GameManager
         Current_Car = VM.newVehicle;
         if (Current_Car is null) return;
         HandedOver = true;
+        GreenPhysicsSeconds = PhysicsClock.StateSeconds(Time);
         _Inputs = Current_Car.FindInChildren<Car_Inputs_Custom>();
         TriggerSystem.Timer = true;
 

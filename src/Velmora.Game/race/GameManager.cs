@@ -231,7 +231,11 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     /// The end of a practice run: the win banner, then the level-complete panel for its buttons, with
     /// no prize, no progress and no level events (practice has no level).
     /// </summary>
-    public void practiceComplete() => StartSequence(nameof(PracticeComplete_Co));
+    public void practiceComplete()
+    {
+        Outcome = RaceOutcome.Won;
+        StartSequence(nameof(PracticeComplete_Co));
+    }
 
     IEnumerator<Wait> PracticeComplete_Co()
     {

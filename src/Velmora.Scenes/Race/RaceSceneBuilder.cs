@@ -65,7 +65,7 @@ public static partial class RaceSceneBuilder
             var spec = content.OpponentCars[i];
             var car = CarBuilder.Build(world, spec, CarRole.Opponent, new Vector3(OpponentLaneX, 0f, -SpawnBehindLineMetres),
                 Quaternion.Identity, opponents, active: false);
-            FitOpponent(car, spec, level, opponentTarget);
+            FitOpponent(car, spec, level, opponentTarget, content.ShiftPoints.OpponentPitch(spec));
             enemyCars[i] = car;
         }
 
@@ -77,6 +77,7 @@ public static partial class RaceSceneBuilder
         var race = scene.CreateObject("GameManager");
         var gm = race.Add<GameManager>();
         race.Add<Distance_Calculator>();
+        race.Add<TimeSlipRecorder>().StripLengthMetres = strip;
         gm.uicontroller = hud.Controller;
         hud.Controller.GM = gm;
         gm.coinsToWin = level.CoinsToWin;
@@ -134,7 +135,7 @@ public static partial class RaceSceneBuilder
         inputs.tireMarks = TireMarksTemplate(car);
     }
 
-    static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target)
+    static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target, float? bestPitch)
     {
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
@@ -142,7 +143,10 @@ public static partial class RaceSceneBuilder
         follow.stopTimeReverse = OpponentStopTimeReverseSeconds;
         var gearbox = car.FindInChildren<VehicleKit.Drivetrain.GearboxTransmission>(includeInactive: true);
         if (gearbox is not null) gearbox.shiftUpRPM = level.OpponentShiftRpm;
-        car.Add<AI_Controller>().raceCompleted = true;
+        var recorder = car.Add<AI_Controller>();
+        recorder.raceCompleted = true;
+        // The slip judges the rival's gear-ups as it would a player's in that car.
+        (recorder.Early_Shift_Value, recorder.Late_Shift_Value) = level.ShiftWindowFor(bestPitch);
     }
 
     /// <summary>
