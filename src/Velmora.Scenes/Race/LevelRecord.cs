@@ -13,6 +13,9 @@ public sealed record LevelRecord
     public string Description { get; init; } = "";
     public string Task { get; init; } = "";
     public string Rival { get; init; } = "";
+
+    /// <summary>The key of the rival's name in the language files; empty for a row without one, whose name shows as written.</summary>
+    public string RivalKey { get; init; } = "";
     public int CoinsToWin { get; init; } = 200;
 
     /// <summary>

@@ -60,7 +60,8 @@ public static partial class RaceHudBuilder
         Image(bar, "Backdrop", TopLeft, TopLeft, Vector2.Zero, new Vector2(1024f, 72f), null, PanelColour.WithAlpha(0.55f));
 
         ui.Player_Distance = ProgressBar(bar, "PlayerProgress", TextKeys.You, new Vector2(16f, 12f), Accent);
-        ui.Enemy_Distance = ProgressBar(bar, "EnemyProgress", null, new Vector2(16f, 42f), Stop, rivalName: level.Rival.ToUpperInvariant());
+        ui.Enemy_Distance = ProgressBar(bar, "EnemyProgress", level.RivalKey.Length > 0 ? level.RivalKey : null, new Vector2(16f, 42f), Stop,
+            rivalName: level.Rival.ToUpperInvariant());
 
         Image(bar, "ClockPlate", TopCentre, TopCentre, new Vector2(0f, 8f), new Vector2(210f, 56f), "hud/panel");
         ui.Txt_TimerText = Text(bar, "Txt_TimerText", "00 : 00", TopCentre, TopCentre, new Vector2(0f, 12f), new Vector2(210f, 48f), 38f);
@@ -94,7 +95,11 @@ public static partial class RaceHudBuilder
         var fill = Image(frame.Owner, "Fill", MiddleLeft, MiddleLeft, new Vector2(4f, 0f), new Vector2(372f, 16f), "hud/bar_fill", colour);
         fill.Fill = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        if (labelKey is not null) Label(frame.Owner, "Label", labelKey, MiddleLeft, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 20f), 14f, UiTextAlign.Left);
+        if (labelKey is not null)
+        {
+            var label = Label(frame.Owner, "Label", labelKey, MiddleLeft, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 20f), 14f, UiTextAlign.Left);
+            label.Owner.Get<LocalizedText>()!.UpperCase = true;
+        }
         else Text(frame.Owner, "Label", rivalName ?? "", MiddleLeft, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 20f), 14f, UiTextAlign.Left);
         return fill;
     }

@@ -84,6 +84,7 @@ public static partial class RaceSceneBuilder
         // The tutorial and practice pay no prize.
         gm.coinsWinText = level.IsTutorial || level.Scene == RaceScenes.TrainingScene ? null : hud.CoinsText;
         gm.RivalNames = content.RivalNames();
+        gm.RivalNameKeys = content.RivalNameKeys();
         gm.Txt_Chapter = level.Chapter;
         gm.Txt_LvlDescription = level.Description;
         gm.Txt_Task = level.Task;

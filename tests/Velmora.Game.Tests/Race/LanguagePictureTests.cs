@@ -20,4 +20,15 @@ public class LanguagePictureTests
         banner.changePic(0);
         Assert.Equal(win, banner.textImage!.Picture);
     }
+
+    [Theory]
+    [InlineData(0, "NIGHT OWL", "Night Owl")]
+    [InlineData(1, "بومة الليل", "بومة الليل")]
+    public void The_rival_s_name_on_its_bar_and_in_the_results_is_the_language_s(int language, string onTheBar, string inTheResults)
+    {
+        var race = new RaceFixture("3", language: language);
+        race.Host.RunFrame();
+        Assert.Equal(onTheBar, race.UI.Enemy_Distance!.Owner.Parent!.FindChild("Label")!.Get<UiText>()!.Text);
+        Assert.Equal(inTheResults, race.GM.opponentValues.player_Name);
+    }
 }
