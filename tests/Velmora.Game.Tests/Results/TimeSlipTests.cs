@@ -67,7 +67,8 @@ public class TimeSlipTests
         probe.Race = race.GM;
         var driver = new ScriptedDriver(race, ShiftStyle.Perfect);
         for (int frame = 0; frame < 60 * 60 && !(GameManager.GameOver && race.GM.AI_Won); frame++) driver.Drive();
-        race.RunPhysicsStep();
+        // The rival rolls out past the line, its box shifting down; the slip keeps the run's gear-ups.
+        race.Host.RunSeconds(4f);
         Assert.True(GameManager.GameOver && race.GM.AI_Won, "the race did not end");
 
         var slip = recorder.Slip()!;

@@ -77,7 +77,8 @@ public sealed class TimeSlipRecorder : Component, IBeforeFirstFrame, IPhysicsSte
         _kept = true;
         var slip = Slip();
         if (slip is null) return;
-        World.Services.Get<SlipBook>()?.Keep(slip);
+        if (World.Services.Get<SlipBook>() is not { } book) return;
+        book.Keep(slip);
         World.Log.Info(FormattableString.Invariant(
             $"Time slip kept: race {slip.Scene}, {slip.Outcome.ToString().ToLowerInvariant()}, {slip.Player.FinishSeconds:0.00} s"));
     }
@@ -154,7 +155,8 @@ public sealed class TimeSlipRecorder : Component, IBeforeFirstFrame, IPhysicsSte
                 _finish = raceTime;
                 changed = true;
             }
-            if (_judgedAgainst is not null) changed |= WatchGearbox(seconds);
+            // Past the line the box shifts down as the car rolls out; the run's gear-ups are done.
+            if (_judgedAgainst is not null && _finish is null && _track.FinishCrossingSeconds is null) changed |= WatchGearbox(seconds);
             return changed;
         }
 
