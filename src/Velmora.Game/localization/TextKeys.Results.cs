@@ -21,6 +21,12 @@ public static partial class TextKeys
     /// <summary>{0}: the rival, {1}: the rival's lead, a slip time.</summary>
     public const string VerdictLostBy = "results.verdict.lost_by";
 
+    /// <summary>The gear readout's letters for neutral and reverse.</summary>
+    public const string GearNeutral = "race.gear.neutral", GearReverse = "race.gear.reverse";
+
+    /// <summary>The unit under the tachometer's speed readout.</summary>
+    public const string SpeedUnit = "race.speed_unit";
+
     /// <summary>On the rival's bar while a perfect shift's drag holds it back.</summary>
     public const string RivalSlowed = "race.rival_slowed";
 }

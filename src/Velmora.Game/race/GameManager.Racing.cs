@@ -284,6 +284,8 @@ public sealed partial class GameManager
         {
             _Rigidbody_Enemy.Drag = Drag_Value;
             StartSequence(nameof(Boost_Func));
+            // The reward shows on the rival's bar while the drag holds it back.
+            UC?.Rival_Slowed?.SetActive(true);
         }
         if (GivePlayerBoost && _Motor is not null) _Motor.power = Boost_Value;
         _Inputs?.StartSequence("Give_Boost");
@@ -303,6 +305,7 @@ public sealed partial class GameManager
         else
         {
             StopSequence(nameof(Boost_Func));
+            UC?.Rival_Slowed?.SetActive(false);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     public const string TutorialSceneName = RaceScenes.TutorialScene;
 
     /// <summary>Tachometer needle degrees per unit of engine pitch.</summary>
-    const float NeedleDegreesPerPitch = 8f * 10f;
+    public const float NeedleDegreesPerPitch = 8f * 10f;
 
     /// <summary>The shift-window patch turns by this many degrees per unit of the window's lower edge.</summary>
     const float PatchDegreesPerPitch = 8f;

@@ -72,7 +72,7 @@ public static partial class RaceSceneBuilder
         var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
         var keys = KeyBindingStore.Apply(world);
         var hints = Hints(keys);
-        var hud = RaceHudBuilder.Build(scene, level, hints);
+        var hud = RaceHudBuilder.Build(scene, level, hints, content.PlayerCars.Max(c => c.MaxRpmThousands));
 
         var race = scene.CreateObject("GameManager");
         var gm = race.Add<GameManager>();
@@ -99,6 +99,7 @@ public static partial class RaceSceneBuilder
         gm.Starting_Anim = hud.Countdown;
         gm.isToturial = level.IsTutorial;
         gm.levelFinishShashka = hud.FinishBanner;
+        gm.shiftBlinker = hud.ShiftLight;
         gm.TotalGears = level.TotalGears;
         gm.Drag_Value = level.DragValue;
         gm.Boost_Value = level.BoostValue;

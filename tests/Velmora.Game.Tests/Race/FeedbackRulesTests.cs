@@ -29,6 +29,7 @@ public class FeedbackRulesTests
             if (banners.Length > 1) problems.Add($"frame {frame}: {string.Join(" and ", banners)} together");
             if (now && (Shown(ui.Late_Obj) || Shown(ui.Early_Obj))) problems.Add($"frame {frame}: SHIFT NOW! beside {banners[0]}");
             if (race.GM.HandedOver && Shown(ui.Get_Ready)) problems.Add($"frame {frame}: get ready after the start");
+            if (Shown(race.GM.shiftBlinker) != now) problems.Add($"frame {frame}: the shift light {(now ? "dark beside" : "lit without")} SHIFT NOW!");
             if (now && !promptWasShown) promptsLit++;
             promptWasShown = now;
         }
