@@ -55,21 +55,23 @@ public sealed class TimeSlipRecorder : Component, IBeforeFirstFrame, IPhysicsSte
         _player ??= gm.Current_Car is { } car ? new Racer(car, StripLengthMetres) : null;
         _rival ??= gm.Enemy_Car is { } enemy && !gm.isToturial ? new Racer(enemy, StripLengthMetres) : null;
         bool changed = false;
-        if (_player is not null) changed |= _player.Step(ClockSeconds, gm.Destination.Transform, PlayerFinished(gm), gm.playerValues.race_Time);
+        if (_player is not null) changed |= _player.Step(ClockSeconds, gm.Destination.Transform, PlayerFinished, gm.playerValues.race_Time);
         if (_rival is not null) changed |= _rival.Step(ClockSeconds, gm.Destination.Transform, RivalFinished(gm), gm.opponentValues.race_Time);
         if (changed) Version++;
 
-        if (!_kept && PlayerFinished(gm) && (_rival is null || RivalFinished(gm))) Keep();
+        if (!_kept && PlayerFinished && (_rival is null || RivalFinished(gm))) Keep();
     }
 
-    static bool PlayerFinished(GameManager gm) => GameManager.GameOver;
+    /// <summary>The player's car has crossed the line: the finish line decides the race then.</summary>
+    static bool PlayerFinished => GameManager.GameOver;
 
+    /// <summary>The rival's car has crossed the line.</summary>
     static bool RivalFinished(GameManager gm) => gm.AI_Won;
 
     /// <summary>A race left after the player's finish keeps its slip with the rival as far as it got.</summary>
     public void OnDeactivated()
     {
-        if (!_kept && _gm is not null && _player is not null && PlayerFinished(_gm)) Keep();
+        if (!_kept && _gm is not null && _player is not null && PlayerFinished) Keep();
     }
 
     void Keep()
@@ -91,7 +93,8 @@ public sealed class TimeSlipRecorder : Component, IBeforeFirstFrame, IPhysicsSte
         var player = _player.Slip(gm.playerValues.player_Name, ShiftsOf(gm));
         var rival = _rival?.Slip(gm.opponentValues.player_Name, null);
         var outcome = gm.Outcome;
-        if (outcome == RaceOutcome.Racing && PlayerFinished(gm) && rival is null) outcome = RaceOutcome.Won;
+        // A run alone (the tutorial) is not decided by the race controller; reaching the line is its end.
+        if (outcome == RaceOutcome.Racing && PlayerFinished && rival is null) outcome = RaceOutcome.Won;
         float? margin = player.FinishSeconds is { } mine && rival?.FinishSeconds is { } theirs ? MathF.Abs(theirs - mine) : null;
         return new RaceSlip(World.Scenes.Active.Name, gm.Request.Level, outcome, margin, player, rival);
     }
