@@ -85,6 +85,7 @@ world.Services.Set(pictureSizes);
 var analytics = new JsonLinesAnalytics(dataFolder, log);
 world.Services.Set<IAnalyticsService>(analytics);
 world.Services.Set<IEventAnalytics>(analytics);
+world.Services.Set(new SlipBook(dataFolder, log));
 // Every table the game cannot do without is read here, before the window opens; one catch says which file is wrong.
 string levelTablePath = Path.Combine(shippedFolder, "levels.json");
 RaceContent race;

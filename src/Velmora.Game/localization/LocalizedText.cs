@@ -15,6 +15,9 @@ public sealed class LocalizedText : Component, IActivated
 
     public string[] Arguments = Array.Empty<string>();
 
+    /// <summary>Shows the text in capitals, where the script has them (a name on a race bar).</summary>
+    public bool UpperCase;
+
     bool _shown;
 
     public void OnActivated()
@@ -22,6 +25,8 @@ public sealed class LocalizedText : Component, IActivated
         if (_shown) return;
         _shown = true;
         var widget = Get<UiText>();
-        if (widget is not null) widget.Text = Texts.Fill(Texts.Get(World, key), Arguments);
+        if (widget is null) return;
+        string text = Texts.Fill(Texts.Get(World, key), Arguments);
+        widget.Text = UpperCase ? text.ToUpperInvariant() : text;
     }
 }

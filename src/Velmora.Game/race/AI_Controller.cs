@@ -6,8 +6,11 @@ namespace Velmora.Game.Race;
 /// <summary>Records the opponent's race time and top speed for the results until it crosses the line.</summary>
 public sealed class AI_Controller : Component, IBeforeFirstFrame, IEveryFrame
 {
-    /// <summary>Metres per second to the game's display speed (miles per hour, times 1.5).</summary>
-    public const float DisplaySpeedFactor = 2.2369399f * 1.5f;
+    /// <summary>Metres per second to the game's display speed, the same as the player's.</summary>
+    public const float DisplaySpeedFactor = VehicleMenu.DisplaySpeedPerMps;
+
+    /// <summary>The shift window the slip judges this car's gear-ups against, as engine pitch.</summary>
+    public float Early_Shift_Value = 0.7f, Late_Shift_Value = 0.85f;
 
     public VehicleParent? VP;
     public bool raceCompleted;

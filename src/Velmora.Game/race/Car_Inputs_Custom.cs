@@ -45,6 +45,9 @@ public sealed class Car_Inputs_Custom : Component, IBeforeFirstFrame, IEveryFram
     public bool isDragging;
     public SceneObject? tireMarks;
 
+    /// <summary>Every judged gear-up of this race, in order, for the time slip.</summary>
+    public readonly List<JudgedShift> JudgedShifts = new();
+
     public void BeforeFirstFrame()
     {
         var root = Owner;
@@ -76,18 +79,27 @@ public sealed class Car_Inputs_Custom : Component, IBeforeFirstFrame, IEveryFram
     /// <summary>Shifts up and judges the shift at the pitch the player pressed at.</summary>
     public void GearUp()
     {
+        int from = ForwardGear;
         _GT?.Shift(1);
-        CheckShift();
+        var judgement = CheckShift(out float pitch);
+        JudgedShifts.Add(new JudgedShift(from, ForwardGear, pitch, judgement, PhysicsClock.StateSeconds(Time)));
     }
+
+    /// <summary>The gearbox's forward gear, 1 for first (0 neutral, −1 reverse).</summary>
+    int ForwardGear => (_GT?.currentGear ?? GearboxTransmission.NeutralGear) - GearboxTransmission.NeutralGear;
 
     public void GearDown() => _GT?.Shift(-1);
 
-    public void CheckShift()
+    public void CheckShift() => CheckShift(out _);
+
+    ShiftJudgement CheckShift(out float p)
     {
-        float p = Engine?.targetPitch ?? 0f;
-        if (p < Early_Shift_Value) EarlyShift();
-        else if (p > Late_Shift_Value) LateShift();
+        p = Engine?.targetPitch ?? 0f;
+        var judgement = JudgedShift.Judge(p, Early_Shift_Value, Late_Shift_Value);
+        if (judgement == ShiftJudgement.Early) EarlyShift();
+        else if (judgement == ShiftJudgement.Late) LateShift();
         else PerfectShift();
+        return judgement;
     }
 
     public void EarlyShift()

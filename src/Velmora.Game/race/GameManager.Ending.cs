@@ -16,6 +16,9 @@ public sealed partial class GameManager
     /// <summary>Set once the race has been decided; a race is won or lost once.</summary>
     public bool Decided { get; private set; }
 
+    /// <summary>How the race ended for the player; <see cref="RaceOutcome.Racing"/> until it is decided.</summary>
+    public RaceOutcome Outcome { get; private set; }
+
     /// <summary>
     /// Stores the win at once, every key of it in one batch (the prize, the unlock, the defeated
     /// mark, the best time), so no screen, pause or kill afterwards can leave half of it; then starts
@@ -25,6 +28,7 @@ public sealed partial class GameManager
     {
         if (Decided) return;
         Decided = true;
+        Outcome = RaceOutcome.Won;
         StartSequence(nameof(LevelComplete_Co));
         int prize = coinsWinText is not null ? coinsToWin : 0;
         var progress = Progress.Of(World);
@@ -37,6 +41,7 @@ public sealed partial class GameManager
     {
         if (Decided) return;
         Decided = true;
+        Outcome = RaceOutcome.Lost;
         StartSequence(nameof(LevelFail_Co));
         Progress.Of(World).OfferBestTime(World.Scenes.Active.BuildIndex, playerValues.race_Time);
         World.Log.Info(FormattableString.Invariant($"Race lost: level {LevelNumber}."));

@@ -16,6 +16,12 @@ public sealed partial class GameManager
     public bool HandedOver { get; private set; }
 
     /// <summary>
+    /// Green on the physics clock: the time of the state the cars were released from (seconds of
+    /// <see cref="Velmora.Platform.Time.GameTime.PhysicsSinceStart"/>). The time slip counts from here.
+    /// </summary>
+    public double GreenPhysicsSeconds { get; private set; }
+
+    /// <summary>
     /// The start hand-off: releases the cars, starts the clock and judges the start. Once per race,
     /// whoever asks (the countdown, Return, the start control): a second one would restart the clock
     /// after the finish, wipe the shift penalties and keep a running boost's power for good.
@@ -26,6 +32,7 @@ public sealed partial class GameManager
         Current_Car = VM.newVehicle;
         if (Current_Car is null) return;
         HandedOver = true;
+        GreenPhysicsSeconds = PhysicsClock.StateSeconds(Time);
         _Inputs = Current_Car.FindInChildren<Car_Inputs_Custom>();
         TriggerSystem.Timer = true;
 
@@ -51,6 +58,7 @@ public sealed partial class GameManager
         {
             ui.Rpm_Meter?.SetActive(true);
             ui.Acceleromter_Meter?.SetActive(false);
+            ui.Get_Ready?.SetActive(false);
             if (ui.Rpm_Needle is not null && ui.Acceleromter_Needle is not null)
             {
                 ui.Rpm_Needle.Transform.Rotation = ui.Acceleromter_Needle.Transform.Rotation;
@@ -104,23 +112,24 @@ public sealed partial class GameManager
 
         if (Get_Ready)
         {
-            if (ui is not null && !Shown(ui.Early_Obj)) ui.Get_Ready?.SetActive(true);
+            // "Get ready" once the race is on would tell a racing player to get ready.
+            if (ui is not null && !HandedOver && !Shown(ui.Early_Obj)) ShowBanner(ui, ui.Get_Ready);
             Get_Ready = false;
         }
 
         if (Early_Shift)
         {
-            if (ui?.Early_Obj is { } early && !Shown(early)) early.SetActive(true);
+            if (ui?.Early_Obj is { } early && !Shown(early)) ShowBanner(ui, early);
             Early_Shift = false;
         }
         else if (Perfect_Shift)
         {
-            ui?.Perfect_Obj?.SetActive(true);
+            if (ui is not null) ShowBanner(ui, ui.Perfect_Obj);
             Perfect_Shift = false;
         }
         else if (Late_Shift)
         {
-            ui?.Late_Obj?.SetActive(true);
+            if (ui is not null) ShowBanner(ui, ui.Late_Obj);
             Late_Shift = false;
         }
 
@@ -132,9 +141,10 @@ public sealed partial class GameManager
 
         if (ui is not null)
         {
-            UpdatePerfectPrompt(ui);
-            UpdatePrompt(ui, Early_Prompt, ui.Shift_Early_Prompt, ui.needle_blue);
-            UpdatePrompt(ui, Late_Prompt, ui.Shift_Late_Prompt, ui.needle_red);
+            bool armed = PromptsArmed();
+            UpdatePerfectPrompt(ui, Perfect_Prompt && armed);
+            UpdatePrompt(ui, Early_Prompt && armed, ui.Shift_Early_Prompt, ui.needle_blue);
+            UpdatePrompt(ui, Late_Prompt && armed, ui.Shift_Late_Prompt, ui.needle_red);
         }
 
         if (TriggerSystem.Timer)
@@ -144,9 +154,46 @@ public sealed partial class GameManager
         }
     }
 
-    void UpdatePerfectPrompt(UIController ui)
+    /// <summary>
+    /// Shows a judgement or get-ready banner as the only one up: they stand in one place, and the
+    /// newest is the news. One already up starts its time again, so a second perfect shift gets a
+    /// banner of its full length instead of the rest of the first one's.
+    /// </summary>
+    static void ShowBanner(UIController ui, SceneObject? banner)
     {
-        if (Perfect_Prompt && CurrentGear < TotalGears)
+        if (banner is null) return;
+        foreach (var other in new[] { ui.Early_Obj, ui.Perfect_Obj, ui.Late_Obj, ui.Get_Ready })
+            if (other is not null && other != banner) other.SetActive(false);
+        banner.SetActive(false);
+        banner.SetActive(true);
+    }
+
+    /// <summary>Pitch the engine must regain over its low after a gear-up before the shift prompts light again.</summary>
+    const float PromptRearmPitchRise = 0.005f;
+
+    /// <summary>Lowest pitch since the last gear-up while the prompts wait; null once they are armed.</summary>
+    float? _pitchLowSinceShift;
+
+    /// <summary>
+    /// The shift prompts wait after a gear-up until the engine pulls again in the new gear: while the
+    /// pitch falls through the window, "SHIFT NOW!" would call for the shift just made.
+    /// </summary>
+    bool PromptsArmed()
+    {
+        if (_pitchLowSinceShift is not { } low) return true;
+        float p = _Inputs?.Engine?.targetPitch ?? 0f;
+        if (p > low + PromptRearmPitchRise && _Inputs?.Engine is not { shifting: true })
+        {
+            _pitchLowSinceShift = null;
+            return true;
+        }
+        _pitchLowSinceShift = MathF.Min(low, p);
+        return false;
+    }
+
+    void UpdatePerfectPrompt(UIController ui, bool perfect)
+    {
+        if (perfect && CurrentGear < TotalGears)
         {
             if (isToturial && ChangeGear)
             {
@@ -159,9 +206,12 @@ public sealed partial class GameManager
                 ui.ShowNeedle(ui.needle_green);
                 ui.Shift_Perfect_Prompt?.SetActive(true);
                 shiftBlinker?.SetActive(true);
+                // The window is open for the next shift: the last one's verdict has had its say.
+                ui.Early_Obj?.SetActive(false);
+                ui.Late_Obj?.SetActive(false);
             }
         }
-        else if (!Perfect_Prompt && Shown(ui.Shift_Perfect_Prompt))
+        else if (!perfect && Shown(ui.Shift_Perfect_Prompt))
         {
             ui.Shift_Perfect_Prompt?.SetActive(false);
             shiftBlinker?.SetActive(false);
@@ -216,6 +266,7 @@ public sealed partial class GameManager
         if (_Inputs is null || GameOver || CurrentGear >= TotalGears) return;
         UC?.ShowNeedle(UC.needle_blue);
         CurrentGear += 1;
+        _pitchLowSinceShift = _Inputs.Engine?.targetPitch ?? 0f;
         _Inputs.GearUp();
         Time.TimeScale = 1f;
     }
@@ -233,6 +284,8 @@ public sealed partial class GameManager
         {
             _Rigidbody_Enemy.Drag = Drag_Value;
             StartSequence(nameof(Boost_Func));
+            // The reward shows on the rival's bar while the drag holds it back.
+            UC?.Rival_Slowed?.SetActive(true);
         }
         if (GivePlayerBoost && _Motor is not null) _Motor.power = Boost_Value;
         _Inputs?.StartSequence("Give_Boost");
@@ -252,6 +305,7 @@ public sealed partial class GameManager
         else
         {
             StopSequence(nameof(Boost_Func));
+            UC?.Rival_Slowed?.SetActive(false);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     public const string TutorialSceneName = RaceScenes.TutorialScene;
 
     /// <summary>Tachometer needle degrees per unit of engine pitch.</summary>
-    const float NeedleDegreesPerPitch = 8f * 10f;
+    public const float NeedleDegreesPerPitch = 8f * 10f;
 
     /// <summary>The shift-window patch turns by this many degrees per unit of the window's lower edge.</summary>
     const float PatchDegreesPerPitch = 8f;
@@ -94,6 +94,18 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     /// <summary>The rivals' names by level (level n's at n − 1), for a request this scene makes itself.</summary>
     public string[] RivalNames = Array.Empty<string>();
 
+    /// <summary>The keys of the rivals' names, as <see cref="RivalNames"/>: the name the race shows is the language's.</summary>
+    public string[] RivalNameKeys = Array.Empty<string>();
+
+    /// <summary>The rival's name in the run's language: by key where the level names one, otherwise as the request wrote it.</summary>
+    public string RivalName(string asWritten)
+    {
+        int i = Array.IndexOf(RivalNames, asWritten);
+        return asWritten.Length > 0 && i >= 0 && i < RivalNameKeys.Length && RivalNameKeys[i].Length > 0
+            ? Texts.Get(World, RivalNameKeys[i])
+            : asWritten;
+    }
+
     // Run-time state.
     public SceneObject? Current_Car;
     public Car_Inputs_Custom? _Inputs;
@@ -132,6 +144,8 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         VM.SpawnVehicle(Request.CarIndex);
 
         UC = uicontroller;
+        // {1} of the level texts is the rival: its name in the run's language.
+        if (levelTextArguments.Length > 1) levelTextArguments[1] = RivalName(levelTextArguments[1]);
         SetText(UC.Txt_Chapter, Texts.Format(World, Txt_Chapter, levelTextArguments));
         SetText(UC.Txt_LvlDescription, Texts.Format(World, Txt_LvlDescription, levelTextArguments));
         SetText(UC.Txt_Task, Texts.Format(World, Txt_Task, levelTextArguments));
@@ -192,7 +206,7 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
         UC?.FadePanel?.Get<Velmora.Platform.Tweens.OpenCloseTween>()?.Toggle();
         _DistanceCalculator = Get<Distance_Calculator>();
         playerValues.player_Name = Texts.Get(World, TextKeys.You);
-        opponentValues.player_Name = Request.OpponentName;
+        opponentValues.player_Name = RivalName(Request.OpponentName);
         motionBlur = MainCamera.Get<Velmora.Platform.Rendering.ScreenEffects>();
         StartSequence(nameof(_Wait));
 
@@ -231,7 +245,11 @@ public sealed partial class GameManager : Component, ICreated, IBeforeFirstFrame
     /// The end of a practice run: the win banner, then the level-complete panel for its buttons, with
     /// no prize, no progress and no level events (practice has no level).
     /// </summary>
-    public void practiceComplete() => StartSequence(nameof(PracticeComplete_Co));
+    public void practiceComplete()
+    {
+        Outcome = RaceOutcome.Won;
+        StartSequence(nameof(PracticeComplete_Co));
+    }
 
     IEnumerator<Wait> PracticeComplete_Co()
     {

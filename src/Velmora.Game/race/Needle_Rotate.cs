@@ -40,11 +40,15 @@ public sealed class Needle_Rotate : Component, IBeforeFirstFrame, IEveryFrame
     public ParticleSystem[] smokeParticles = Array.Empty<ParticleSystem>();
     public UiImage? indicator;
     public string? early_indicator, perfect_indicator, late_indicator;
+    /// <summary>The three signs' Arabic forms (early, perfect, late), taken in their place in Arabic.</summary>
+    public string[] Arabic_indicators = Array.Empty<string>();
     public UiImage? needle;
     public string? needleRed, needleBlue, needleGreen;
 
     public void BeforeFirstFrame()
     {
+        if (Arabic_indicators.Length == 3 && Localization.LanguageFiles.IsArabic(Frontend.MainMenuController.language_id))
+            (early_indicator, perfect_indicator, late_indicator) = (Arabic_indicators[0], Arabic_indicators[1], Arabic_indicators[2]);
         GM = GameManager.GM;
         _AS?.Play();
         currentAngle = Transform.EulerAngles;

@@ -23,6 +23,8 @@ public sealed partial class UIController : Component, ICreated, IBeforeFirstFram
     public UiImage? Player_Distance, Enemy_Distance;
     public SceneObject? Shift_Early_Prompt, Shift_Perfect_Prompt, Shift_Late_Prompt, Gear_Prompt;
     public SceneObject? Early_Obj, Perfect_Obj, Late_Obj, Get_Ready;
+    /// <summary>On the rival's bar while a boost's drag holds it back.</summary>
+    public SceneObject? Rival_Slowed;
     public UiImage? needle;
     public string? needle_blue, needle_green, needle_red;
     public SceneObject? Rpm_Needle, Acceleromter_Needle, Rpm_Meter, Acceleromter_Meter, PerfectPatch;

@@ -22,6 +22,9 @@ public sealed record LevelRecord
     public string Task { get; init; } = "";
     [JsonRequired]
     public string Rival { get; init; } = "";
+
+    /// <summary>The key of the rival's name in the language files; empty for a row without one, whose name shows as written.</summary>
+    public string RivalKey { get; init; } = "";
     [JsonRequired]
     public int CoinsToWin { get; init; } = 200;
 

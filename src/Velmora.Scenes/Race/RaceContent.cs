@@ -46,8 +46,13 @@ public sealed record RaceContent(LevelTable Levels, IReadOnlyList<CarSpec> Playe
     }
 
     /// <summary>The rivals' names by level: level n's at n − 1, for the race requests.</summary>
-    public string[] RivalNames() =>
+    public string[] RivalNames() => ByLevel(l => l.Rival);
+
+    /// <summary>The keys of the rivals' names by level, as <see cref="RivalNames"/>; empty where a row names none.</summary>
+    public string[] RivalNameKeys() => ByLevel(l => l.RivalKey);
+
+    string[] ByLevel(Func<LevelRecord, string> field) =>
         Enumerable.Range(1, Velmora.Game.Race.RaceScenes.LevelCount)
-            .Select(n => Levels.Levels.FirstOrDefault(l => l.Scene == n.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Rival ?? "")
+            .Select(n => Levels.Levels.FirstOrDefault(l => l.Scene == n.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } row ? field(row) : "")
             .ToArray();
 }

@@ -12,4 +12,5 @@ public sealed record RaceHud(
     SceneObject Countdown,
     SceneObject FinishBanner,
     UiText CoinsText,
-    SceneObject TutorialHints);
+    SceneObject TutorialHints,
+    SceneObject ShiftLight);

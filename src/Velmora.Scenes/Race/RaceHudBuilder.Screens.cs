@@ -16,6 +16,12 @@ public static partial class RaceHudBuilder
 {
     static readonly Vector2 ScreenCard = new(600f, 420f);
 
+    /// <summary>
+    /// The results cards stand left of the big banner the ads may put in the bottom-right corner
+    /// (300 × 250 dp at 1.2 canvas pixels each) and under the small one at the top, in either language.
+    /// </summary>
+    static readonly Vector2 ResultsCardPosition = new(12f, 66f), ResultsCard = new(640f, 504f);
+
     sealed record Screens(UiText Coins);
 
     static Screens BuildScreens(SceneObject canvas, UIController ui, ControlHints keys)
@@ -30,17 +36,20 @@ public static partial class RaceHudBuilder
             Colour.White.WithAlpha(0.7f), arguments: new[] { keys.Accelerate, keys.GearUp, keys.GearDown, keys.Pause });
         ui.Level_Pause = pauseScreen;
 
-        // Level complete, with the results and the prize.
-        var complete = Card(overlay, "Level_Complete", TextKeys.LevelComplete, Go, out var completeScreen);
-        Results(complete, mirror);
-        var coins = Text(complete, "CoinsWon", "0", TopCentre, TopCentre, new Vector2(0f, 64f), new Vector2(300f, 30f), 24f, UiTextAlign.Center, Warn);
-        Label(complete, "CoinsLabel", TextKeys.CoinsWon, TopCentre, TopCentre, new Vector2(0f, 92f), new Vector2(300f, 20f), 14f, UiTextAlign.Center, Warn);
+        // Level complete, with the results, the prize and the time slip.
+        var complete = ResultsCardOf(overlay, "Level_Complete", TextKeys.LevelComplete, Go, out var completeScreen);
+        var prize = mirror.Side(TopRight);
+        var coins = Text(complete, "CoinsWon", "0", prize, prize, mirror.Offset(new Vector2(-22f, 10f)), new Vector2(130f, 28f), 24f, UiTextAlign.Center, Warn);
+        Label(complete, "CoinsLabel", TextKeys.CoinsWon, prize, prize, mirror.Offset(new Vector2(-22f, 36f)), new Vector2(130f, 16f), 12f, UiTextAlign.Center, Warn);
+        Results(complete, mirror, Warn);
+        Slip(complete, mirror);
         Row(complete, 1, mirror, ("RESTART", TextKeys.Restart, ui.Btn_Restart), ("NEXT", TextKeys.Next, ui.LoadNextLevel), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         ui.Level_Complete = completeScreen;
 
-        // Level failed.
-        var fail = Card(overlay, "Level_Fail", TextKeys.LevelFailed, Stop, out var failScreen);
-        Results(fail, mirror);
+        // Level failed: the same results, nothing to celebrate.
+        var fail = ResultsCardOf(overlay, "Level_Fail", TextKeys.LevelFailed, Stop, out var failScreen);
+        Results(fail, mirror, Colour.White.WithAlpha(0.8f));
+        Slip(fail, mirror);
         Row(fail, 1, mirror, ("RETRY", TextKeys.Retry, ui.Btn_Restart), ("MENU", TextKeys.Menu, ui.GoToMainMenu));
         ui.Level_Fail = failScreen;
 
@@ -71,6 +80,17 @@ public static partial class RaceHudBuilder
         return card.Owner;
     }
 
+    /// <summary>A results screen: its card beside the big banner's corner, the title at its top.</summary>
+    static SceneObject ResultsCardOf(SceneObject parent, string name, string titleKey, Colour titleColour, out SceneObject screen)
+    {
+        var dim = FullScreen(parent, name, Colour.FromHex("#000000A0"));
+        var card = Image(dim.Owner, "Card", TopLeft, TopLeft, ResultsCardPosition, ResultsCard, "hud/panel");
+        Label(card.Owner, "Title", titleKey, TopCentre, TopCentre, new Vector2(0f, 10f), new Vector2(380f, 40f), 32f, UiTextAlign.Center, titleColour);
+        dim.Owner.SetActive(false);
+        screen = dim.Owner;
+        return card.Owner;
+    }
+
     /// <summary>
     /// A row of buttons (object name "Btn_" + name, caption by key); row 0 sits in the card's middle,
     /// row 1 at its bottom. Mirrored, the first button stands at the right.
@@ -79,13 +99,13 @@ public static partial class RaceHudBuilder
     {
         const float width = 160f, gap = 18f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
-        float y = row == 0 ? 0f : -40f;
+        float y = row == 0 ? 0f : -16f;
         var anchor = row == 0 ? Centre : BottomCentre;
         var pivot = row == 0 ? Centre : BottomCentre;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = mirror.X(-total / 2f + width / 2f + i * (width + gap));
-            var button = Button(card, "Btn_" + buttons[i].Name, anchor, pivot, new Vector2(x, y), new Vector2(width, 52f), null,
+            var button = Button(card, "Btn_" + buttons[i].Name, anchor, pivot, new Vector2(x, y), new Vector2(width, 50f), null,
                 buttons[i].CaptionKey, Accent, 20f);
             button.Click.Add(buttons[i].Click);
             // The first focus would be the left-most; the row's first button is the one that reads first.
@@ -93,37 +113,90 @@ public static partial class RaceHudBuilder
         }
     }
 
+    const float ResultsWidth = 600f;
+
     /// <summary>
-    /// The results panel: a row per racer with name, time and top speed, and the best time; mirrored,
-    /// the columns run from the right, the name first.
+    /// The results panel: the verdict, a row per racer with name, time and top speed, and the best
+    /// time once the track has one; mirrored, the columns run from the right, the name first.
     /// </summary>
-    static void Results(SceneObject card, Mirror mirror)
+    static void Results(SceneObject card, Mirror mirror, Colour bestColour)
     {
-        var panel = Node(card, "Results", TopCentre, TopCentre, new Vector2(0f, 120f), new Vector2(540f, 170f));
+        var panel = Node(card, "Results", TopCentre, TopCentre, new Vector2(0f, 52f), new Vector2(ResultsWidth, 140f));
         var values = panel.Add<GameEndValues>();
         var side = mirror.Side(TopLeft);
         var nameAlign = mirror.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left;
-        Label(panel, "HeaderTime", TextKeys.ResultTime, side, side, mirror.Offset(new Vector2(250f, 0f)), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
-        Label(panel, "HeaderSpeed", TextKeys.ResultTopSpeed, side, side, mirror.Offset(new Vector2(395f, 0f)), new Vector2(140f, 22f), 14f, UiTextAlign.Center, Accent);
-        values.playerInfo = ResultRow(panel, "PlayerRow", 28f, mirror);
-        values.opponentInfo = ResultRow(panel, "OpponentRow", 64f, mirror);
-        Label(panel, "BestLabel", TextKeys.BestTime, side, side, mirror.Offset(new Vector2(10f, 116f)), new Vector2(220f, 30f), 20f, nameAlign, Warn);
-        values.best_Record = Text(panel, "best_Record", "", side, side, mirror.Offset(new Vector2(250f, 116f)), new Vector2(140f, 30f), 20f,
-            UiTextAlign.Center, Warn);
+        // The verdict belongs to the slip's view, which knows the margin; it stands over the rows.
+        Text(panel, "Verdict", "", TopCentre, TopCentre, Vector2.Zero, new Vector2(ResultsWidth, 26f), 20f);
+        Label(panel, "HeaderTime", TextKeys.ResultTime, side, side, mirror.Offset(new Vector2(260f, 32f)), new Vector2(140f, 18f), 13f, UiTextAlign.Center, Accent);
+        Label(panel, "HeaderSpeed", TextKeys.ResultTopSpeed, side, side, mirror.Offset(new Vector2(420f, 32f)), new Vector2(160f, 18f), 13f, UiTextAlign.Center, Accent);
+        values.playerInfo = ResultRow(panel, "PlayerRow", 50f, mirror);
+        values.opponentInfo = ResultRow(panel, "OpponentRow", 78f, mirror);
+        var best = Node(panel, "BestLine", TopLeft, TopLeft, new Vector2(0f, 110f), new Vector2(ResultsWidth, 26f));
+        Label(best, "BestLabel", TextKeys.BestTime, side, side, mirror.Offset(new Vector2(10f, 0f)), new Vector2(240f, 26f), 17f, nameAlign, bestColour);
+        values.best_Record = Text(best, "best_Record", "", side, side, mirror.Offset(new Vector2(260f, 0f)), new Vector2(140f, 26f), 17f,
+            UiTextAlign.Center, bestColour);
+        values.bestLine = best;
     }
 
     // The results panel writes every text of a row when it shows (GameEndValues).
     static racerInfo ResultRow(SceneObject panel, string name, float y, Mirror mirror)
     {
-        var row = Node(panel, name, TopLeft, TopLeft, new Vector2(0f, y), new Vector2(540f, 32f));
+        var row = Node(panel, name, TopLeft, TopLeft, new Vector2(0f, y), new Vector2(ResultsWidth, 28f));
         var side = mirror.Side(TopLeft);
         return new racerInfo
         {
-            player_Name = Text(row, "player_Name", "", side, side, mirror.Offset(new Vector2(10f, 0f)), new Vector2(230f, 32f), 22f,
+            player_Name = Text(row, "player_Name", "", side, side, mirror.Offset(new Vector2(10f, 0f)), new Vector2(240f, 28f), 19f,
                 mirror.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left),
-            race_Time = Text(row, "race_Time", "", side, side, mirror.Offset(new Vector2(250f, 0f)), new Vector2(140f, 32f), 22f),
-            top_Speed = Text(row, "top_Speed", "", side, side, mirror.Offset(new Vector2(395f, 0f)), new Vector2(140f, 32f), 22f),
+            race_Time = Text(row, "race_Time", "", side, side, mirror.Offset(new Vector2(260f, 0f)), new Vector2(140f, 28f), 19f),
+            top_Speed = Text(row, "top_Speed", "", side, side, mirror.Offset(new Vector2(420f, 0f)), new Vector2(160f, 28f), 19f),
         };
+    }
+
+    /// <summary>Lines a race's slip can hold: the marks, and a gear-up per gear of the longest gearbox.</summary>
+    const int SlipMarkLines = 6, SlipShiftLines = 5;
+
+    const float SlipLineHeight = 18f, SlipTop = 198f;
+
+    /// <summary>
+    /// The time slip under the results: a line per mark and per gear-up, a column per racer with its
+    /// main figure and, where there is one, a speed or an rpm beside it. Mirrored, it reads from the right.
+    /// </summary>
+    static void Slip(SceneObject card, Mirror mirror)
+    {
+        var panel = Node(card, "TimeSlip", TopCentre, TopCentre, new Vector2(0f, SlipTop), new Vector2(ResultsWidth, SlipLineHeight * (1 + SlipMarkLines + SlipShiftLines) + 8f));
+        Image(panel, "Rule", TopCentre, TopCentre, Vector2.Zero, new Vector2(ResultsWidth, 1f), null, Colour.White.WithAlpha(0.2f));
+        var view = panel.Add<TimeSlipView>();
+        view.verdict = panel.Parent!.FindChild("Results")!.FindChild("Verdict")!.Get<UiText>();
+        view.winColour = Go;
+        view.lossColour = Stop;
+        view.earlyColour = Warn;
+        view.perfectColour = Go;
+        view.lateColour = Stop;
+
+        var side = mirror.Side(TopLeft);
+        var labelAlign = mirror.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left;
+        Label(panel, "Title", TextKeys.SlipTitle, side, side, mirror.Offset(new Vector2(10f, 6f)), new Vector2(140f, SlipLineHeight), 13f, labelAlign, Accent);
+        view.playerHeader = Text(panel, "PlayerHeader", "", side, side, mirror.Offset(new Vector2(150f, 6f)), new Vector2(225f, SlipLineHeight), 13f, UiTextAlign.Center, Accent);
+        view.rivalHeader = Text(panel, "RivalHeader", "", side, side, mirror.Offset(new Vector2(375f, 6f)), new Vector2(225f, SlipLineHeight), 13f, UiTextAlign.Center, Accent);
+
+        SlipLine Line(string name, int index)
+        {
+            var row = Node(panel, name, TopLeft, TopLeft, new Vector2(0f, 6f + SlipLineHeight * (index + 1)), new Vector2(ResultsWidth, SlipLineHeight));
+            UiText Cell(string cell, float x, float width, UiTextAlign align, Colour? colour = null) =>
+                Text(row, cell, "", side, side, mirror.Offset(new Vector2(x, 0f)), new Vector2(width, SlipLineHeight), 14f, align, colour);
+            return new SlipLine
+            {
+                row = row,
+                label = Cell("Label", 10f, 140f, labelAlign, Colour.White.WithAlpha(0.75f)),
+                playerMain = Cell("PlayerMain", 150f, 105f, UiTextAlign.Center),
+                playerSecond = Cell("PlayerSecond", 255f, 120f, UiTextAlign.Center, Colour.White.WithAlpha(0.75f)),
+                rivalMain = Cell("RivalMain", 375f, 105f, UiTextAlign.Center),
+                rivalSecond = Cell("RivalSecond", 480f, 120f, UiTextAlign.Center, Colour.White.WithAlpha(0.75f)),
+            };
+        }
+
+        view.marks = Enumerable.Range(0, SlipMarkLines).Select(i => Line("Mark" + i, i)).ToArray();
+        view.shifts = Enumerable.Range(0, SlipShiftLines).Select(i => Line("Shift" + i, SlipMarkLines + i)).ToArray();
     }
 
     static SceneObject BuildFinishBanner(SceneObject canvas)

@@ -65,25 +65,27 @@ public static partial class RaceSceneBuilder
             var spec = content.OpponentCars[i];
             var car = CarBuilder.Build(world, spec, CarRole.Opponent, new Vector3(OpponentLaneX, 0f, -SpawnBehindLineMetres),
                 Quaternion.Identity, opponents, active: false);
-            FitOpponent(car, spec, level, opponentTarget);
+            FitOpponent(car, spec, level, opponentTarget, content.ShiftPoints.OpponentPitch(spec));
             enemyCars[i] = car;
         }
 
         var cameras = BuildCameras(scene, spawner.Transform.Position, menu);
         var keys = KeyBindingStore.Apply(world);
         var hints = Hints(keys);
-        var hud = RaceHudBuilder.Build(scene, level, hints);
+        var hud = RaceHudBuilder.Build(scene, level, hints, content.PlayerCars.Max(c => c.MaxRpmThousands));
         var presentation = BuildPresentation(scene, cameras, hud, content.Presentation);
 
         var race = scene.CreateObject("GameManager");
         var gm = race.Add<GameManager>();
         race.Add<Distance_Calculator>();
+        race.Add<TimeSlipRecorder>().StripLengthMetres = strip;
         gm.uicontroller = hud.Controller;
         hud.Controller.GM = gm;
         gm.coinsToWin = level.CoinsToWin;
         // The tutorial and practice pay no prize.
         gm.coinsWinText = level.IsTutorial || level.Scene == RaceScenes.TrainingScene ? null : hud.CoinsText;
         gm.RivalNames = content.RivalNames();
+        gm.RivalNameKeys = content.RivalNameKeys();
         gm.Txt_Chapter = level.Chapter;
         gm.Txt_LvlDescription = level.Description;
         gm.Txt_Task = level.Task;
@@ -98,6 +100,7 @@ public static partial class RaceSceneBuilder
         gm.Starting_Anim = hud.Countdown;
         gm.isToturial = level.IsTutorial;
         gm.levelFinishShashka = hud.FinishBanner;
+        gm.shiftBlinker = hud.ShiftLight;
         gm.TotalGears = level.TotalGears;
         gm.Drag_Value = level.DragValue;
         gm.Boost_Value = level.BoostValue;
@@ -136,7 +139,7 @@ public static partial class RaceSceneBuilder
         FitPresentation(car, spec, presentation);
     }
 
-    static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target)
+    static void FitOpponent(SceneObject car, CarSpec spec, LevelRecord level, SceneObject target, float? bestPitch)
     {
         var follow = car.Get<FollowAI>()!;
         follow.target = target.Transform;
@@ -144,7 +147,10 @@ public static partial class RaceSceneBuilder
         follow.stopTimeReverse = OpponentStopTimeReverseSeconds;
         var gearbox = car.FindInChildren<VehicleKit.Drivetrain.GearboxTransmission>(includeInactive: true);
         if (gearbox is not null) gearbox.shiftUpRPM = level.OpponentShiftRpm;
-        car.Add<AI_Controller>().raceCompleted = true;
+        var recorder = car.Add<AI_Controller>();
+        recorder.raceCompleted = true;
+        // The slip judges the rival's gear-ups as it would a player's in that car.
+        (recorder.Early_Shift_Value, recorder.Late_Shift_Value) = level.ShiftWindowFor(bestPitch);
     }
 
     /// <summary>

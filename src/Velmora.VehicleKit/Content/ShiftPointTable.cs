@@ -36,6 +36,10 @@ public sealed record ShiftPointTable(IReadOnlyList<ShiftPoint> Player, IReadOnly
     public float? PlayerPitch(CarSpec car) =>
         Player.FirstOrDefault(p => p.Index == car.Index && p.Name == car.Name)?.Pitch;
 
+    /// <summary>The best shift pitch of an opponent car, or null when the table has no point for it.</summary>
+    public float? OpponentPitch(CarSpec car) =>
+        Opponents.FirstOrDefault(p => p.Index == car.Index && p.Name == car.Name)?.Pitch;
+
     /// <summary>Finds every car's best shift point; the cars run in parallel, each run is exact.</summary>
     public static ShiftPointTable Compute(IReadOnlyList<CarSpec> player, IReadOnlyList<CarSpec> opponents)
     {

@@ -11,6 +11,6 @@ public interface IRaceHandOver
     /// <summary>The player's car was placed; <paramref name="tireSmoke"/> is its child "TireSmoke", when it has one.</summary>
     void VehiclePlaced(SceneObject car, SceneObject? tireSmoke);
 
-    /// <summary>The highest display speed the player's car has reached so far (m/s × 2.23694 × 1.5).</summary>
+    /// <summary>The highest display speed the player's car has reached so far (km/h: m/s × 3.6).</summary>
     void PlayerTopSpeed(float displaySpeed);
 }

@@ -12,8 +12,11 @@ namespace Velmora.VehicleKit.Vehicle;
 /// </summary>
 public sealed class VehicleMenu : Component, IBeforeFirstFrame, IEveryFrame
 {
-    /// <summary>Metres per second to display speed: miles per hour, times 1.5, shown as " KM/H".</summary>
-    public const float DisplaySpeedPerMps = 2.23694f * 1.5f;
+    /// <summary>
+    /// Metres per second to display speed, shown as " KM/H": kilometres per hour. (Miles per hour
+    /// times 1.5, as first laid down, read 7 % below the true figure.)
+    /// </summary>
+    public const float DisplaySpeedPerMps = 3.6f;
 
     /// <summary>The line-up, in garage order.</summary>
     public List<CarSpec> vehicles = new();

@@ -40,8 +40,8 @@ public sealed class AdWindowTests : IDisposable
         // The banner across the top middle and the medium rectangle in the bottom right corner, each on its plate.
         Assert.True(Near(shot.Pixel(690, 30), Plate), $"no banner at the top: {shot.Pixel(690, 30)}");
         Assert.True(Near(shot.Pixel(1010, 300), Plate), $"no big banner at the bottom right: {shot.Pixel(1010, 300)}");
-        // The level-failed screen is in view again: its retry control's face.
-        var retry = shot.Pixel(380, 440);
+        // The level-failed screen is in view again, beside the big banner: its retry control's face.
+        var retry = shot.Pixel(178, 512);
         Assert.True(retry.B > 200 && retry.R < 120, $"the level-failed screen's retry control is covered: {retry}");
     }
 

@@ -29,6 +29,7 @@ public class RaceStepPhaseTests
             ["VehicleParent"] = PhysicsStepPhase.Body,
             ["VehicleAssist"] = PhysicsStepPhase.Body,
             ["Distance_Calculator"] = PhysicsStepPhase.Late,
+            ["TimeSlipRecorder"] = PhysicsStepPhase.Late,
             ["BoostCamera"] = PhysicsStepPhase.Late,
             ["CarGlow"] = PhysicsStepPhase.Late,
         }, phases);

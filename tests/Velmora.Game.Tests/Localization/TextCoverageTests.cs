@@ -49,6 +49,7 @@ public sealed class TextCoverageTests
             yield return row.Chapter;
             yield return row.Description;
             yield return row.Task;
+            if (row.RivalKey.Length > 0) yield return row.RivalKey;
         }
     }
 
@@ -167,13 +168,15 @@ public sealed class TextCoverageTests
             string shown = text.Text, where = PathOf(text.Owner);
             if (shown.Contains(LocalizationManager.MissingText, StringComparison.Ordinal)) wrong.Add($"{where}: missing text");
             if (text.Get<LocalizedText>() is { } localized && text.Owner.IsActiveInScene
-                && shown != Texts.Fill(table.GetValueOrDefault(localized.key, "?"), localized.Arguments))
+                && shown != Cased(Texts.Fill(table.GetValueOrDefault(localized.key, "?"), localized.Arguments), localized.UpperCase))
                 wrong.Add($"{where}: \"{shown}\" is not the text of {localized.key}");
             if (LanguageFiles.IsArabic(language) && HasLatin(shown) && !HasArabic(shown) && !Names.Contains(shown))
                 wrong.Add($"{where}: \"{shown}\" is not Arabic");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
+
+    static string Cased(string text, bool upper) => upper ? text.ToUpperInvariant() : text;
 
     static string PathOf(SceneObject obj) => obj.Parent is null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
 

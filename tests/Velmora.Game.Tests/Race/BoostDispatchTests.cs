@@ -36,6 +36,8 @@ public class BoostDispatchTests
         PerfectShiftAndPoll();
         Assert.Equal(_race.GM.Boost_Value, _race.GM._Motor!.power);
         Assert.Equal(_race.GM.Drag_Value, _opponent.Drag);
+        var slowed = _race.UI.Rival_Slowed!;
+        Assert.True(slowed.IsActiveInScene, "the rival's bar does not show the drag");
 
         float[] expected = { 0.2f, 0.15f, 0.1f, 0.05f };
         foreach (float drag in expected)
@@ -48,8 +50,10 @@ public class BoostDispatchTests
         Assert.InRange(_opponent.Drag, float.Epsilon, 1e-7f);
         _race.Host.RunFrames(FramesPerDecayStep);
         Assert.Equal(0f, _opponent.Drag);
+        Assert.True(slowed.IsActiveInScene, "the cue left the bar before the drag did");
         _race.Host.RunFrames(FramesPerDecayStep);
         Assert.False(_race.GM.IsSequenceRunning("Boost_Func"));
+        Assert.False(slowed.IsActiveInScene, "the cue stays on the bar after the drag");
     }
 
     [Fact]

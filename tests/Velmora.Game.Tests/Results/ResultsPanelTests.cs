@@ -55,11 +55,15 @@ public class ResultsPanelTests
     }
 
     [Fact]
-    public void A_first_time_of_30_s_or_more_stores_nothing_and_shows_zero()
+    public void A_first_time_of_30_s_or_more_stores_nothing_and_shows_no_best_time()
     {
         ShowResults(30f);
 
         Assert.False(_race.Host.World.Preferences.HasKey(BestTimeKey));
-        Assert.Equal("00 : 00 sec", ShownText.Plain(Panel.best_Record!.Text));
+        Assert.False(Panel.best_Record!.Owner.IsActiveInScene, $"a best time of \"{Panel.best_Record.Text}\" shows before there is one");
+
+        ShowResults(28f);
+        Assert.True(Panel.best_Record.Owner.IsActiveInScene);
+        Assert.Equal("28 : 00 sec", ShownText.Plain(Panel.best_Record.Text));
     }
 }

@@ -66,7 +66,7 @@ public class VehicleMenuTests
         car.SetBrake(1f);
         host.RunFrames(20);
 
-        Assert.Equal(car.velMag * 2.23694f * 1.5f, menu.currentSpeed, 3);
+        Assert.Equal(car.velMag * 3.6f, menu.currentSpeed, 3);
         Assert.True(menu.topSpeed > menu.currentSpeed);
         Assert.Equal(menu.topSpeed, race!.TopSpeed);
     }

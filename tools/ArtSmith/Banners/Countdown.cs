@@ -17,9 +17,10 @@ static class Countdown
         yield return new("banners/count_2.png", SizePx, SizePx, c => Badge(c, fonts, "2", Palette.Amber));
         yield return new("banners/count_1.png", SizePx, SizePx, c => Badge(c, fonts, "1", Palette.Amber));
         yield return new("banners/count_go.png", SizePx, SizePx, c => Badge(c, fonts, "GO!", Palette.Green));
+        yield return new("banners/count_go_ar.png", SizePx, SizePx, c => Badge(c, fonts, "انطلق!", Palette.Green, arabic: true));
     }
 
-    static void Badge(SKCanvas canvas, FontBook fonts, string text, SKColor accent)
+    static void Badge(SKCanvas canvas, FontBook fonts, string text, SKColor accent, bool arabic = false)
     {
         using var disc = Shapes.Circle(BadgeCentre, BadgeRadiusPx);
         Shapes.DropShadow(canvas, disc, new SKPoint(0, 8f), 6f, Palette.Ink.WithAlpha(0.55f));
@@ -47,11 +48,12 @@ static class Countdown
         Shapes.Gloss(canvas, disc, 0.14f, 0.45f);
 
         var innerRadius = BadgeRadiusPx - RingWidthPx;
-        using var shaped = ShapedText.Fit(fonts.LatinBold, text, innerRadius * 1.45f, innerRadius * 1.05f);
+        using var shaped = ShapedText.Fit(arabic ? fonts.ArabicBold : fonts.LatinBold, text, innerRadius * 1.45f, innerRadius * (arabic ? 0.8f : 1.05f));
         var look = new TextLook(Palette.White, accent.Lighten(0.55f), accent.Darken(0.6f), MathF.Max(3f, shaped.SizePx * 0.04f),
             Palette.Ink.WithAlpha(0.6f), 4f, new SKPoint(2f, 6f))
         {
-            Slant = -0.14f,
+            // Arabic letters are not slanted like an italic.
+            Slant = arabic ? 0f : -0.14f,
         };
         look.Draw(canvas, shaped, BadgeCentre);
     }

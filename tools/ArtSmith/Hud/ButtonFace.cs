@@ -44,9 +44,9 @@ static class ButtonFace
     static SKRect Inset(SKRect rect, float byPx) => new(rect.Left + byPx, rect.Top + byPx, rect.Right - byPx, rect.Bottom - byPx);
 
     /// <summary>White caption text with a dark edge, centred on <paramref name="centre"/>.</summary>
-    public static void Caption(SKCanvas canvas, FontBook fonts, string text, float sizePx, SKPoint centre)
+    public static void Caption(SKCanvas canvas, FontBook fonts, string text, float sizePx, SKPoint centre, bool arabic = false)
     {
-        using var shaped = new ShapedText(fonts.LatinBold, text, sizePx);
+        using var shaped = new ShapedText(arabic ? fonts.ArabicBold : fonts.LatinBold, text, sizePx);
         var look = new TextLook(Palette.White, new SKColor(0xD8, 0xE2, 0xEE), Palette.Ink.WithAlpha(0.7f), sizePx * 0.06f,
             Palette.Ink.WithAlpha(0.6f), sizePx * 0.06f, new SKPoint(0, sizePx * 0.06f));
         look.Draw(canvas, shaped, centre);

@@ -8,13 +8,15 @@ static class Buttons
 {
     public static IEnumerable<Picture> All(FontBook fonts)
     {
-        yield return new("hud/pedal.png", 256, 256, c => Pedal(c, fonts));
-        yield return new("hud/shift_up.png", 256, 256, c => ShiftUp(c, fonts));
+        yield return new("hud/pedal.png", 256, 256, c => Pedal(c, fonts, "HOLD", arabic: false));
+        yield return new("hud/pedal_ar.png", 256, 256, c => Pedal(c, fonts, "اضغط", arabic: true));
+        yield return new("hud/shift_up.png", 256, 256, c => ShiftUp(c, fonts, "SHIFT", arabic: false));
+        yield return new("hud/shift_up_ar.png", 256, 256, c => ShiftUp(c, fonts, "بدّل", arabic: true));
         yield return new("hud/shift_down.png", 192, 192, ShiftDown);
         yield return new("hud/pause.png", 96, 96, Pause);
     }
 
-    static void Pedal(SKCanvas canvas, FontBook fonts)
+    static void Pedal(SKCanvas canvas, FontBook fonts, string caption, bool arabic)
     {
         const float size = 256f;
         var face = ButtonFace.Draw(canvas, size, Palette.Green);
@@ -41,10 +43,10 @@ static class Buttons
             canvas.DrawLine(midX - half, y, midX + half, y, rib);
         }
 
-        ButtonFace.Caption(canvas, fonts, "HOLD", 36f, new SKPoint(midX, 206f));
+        ButtonFace.Caption(canvas, fonts, caption, arabic ? 34f : 36f, new SKPoint(midX, 206f), arabic);
     }
 
-    static void ShiftUp(SKCanvas canvas, FontBook fonts)
+    static void ShiftUp(SKCanvas canvas, FontBook fonts, string caption, bool arabic)
     {
         var face = ButtonFace.Draw(canvas, 256f, Palette.Cyan);
         using var chevron = Chevron(new SKPoint(face.MidX, 100f), 68f, 44f, 30f, pointingUp: true);
@@ -52,7 +54,7 @@ static class Buttons
         using (var faint = new SKPaint { IsAntialias = true, Color = Palette.Cyan.WithAlpha(0.45f) })
             canvas.DrawPath(ghost, faint);
         ButtonFace.Icon(canvas, chevron, Palette.Cyan);
-        ButtonFace.Caption(canvas, fonts, "SHIFT", 36f, new SKPoint(face.MidX, 192f));
+        ButtonFace.Caption(canvas, fonts, caption, arabic ? 34f : 36f, new SKPoint(face.MidX, 192f), arabic);
     }
 
     static void ShiftDown(SKCanvas canvas)

@@ -26,16 +26,18 @@ static class DialGeometry
 
     public const float NumberRadiusPx = 168f;
 
-    /// <summary>The tachometer's full sweep: 8 (×1000 rpm) at 10° each, matching the game's pitch × 80°.</summary>
+    /// <summary>The tachometer's full sweep, matching the game's pitch × 80°: its numbers, ticks and zones the game lays out per car.</summary>
     public const float TachoSweepDegrees = 80f;
-    public const int TachoTopThousandRpm = 8;
-    /// <summary>The red zone covers the last 15 % of the tachometer's sweep.</summary>
-    public const float RedZoneStartDegrees = TachoSweepDegrees * 0.85f;
 
-    /// <summary>The game turns the shift patch by 0.70 × 8°; drawn here so that, turned, it covers pitch 0.70…0.85 (56°…68°).</summary>
-    public const float PatchTurnDegrees = 0.70f * 8f;
-    public const float PatchFromDegrees = TachoSweepDegrees * 0.70f - PatchTurnDegrees;
-    public const float PatchToDegrees = RedZoneStartDegrees - PatchTurnDegrees;
+    /// <summary>A tick picture: the tick at the top of a strip as tall as the dial's radius, turned by the game about its bottom centre, the dial's centre.</summary>
+    public const int TickWidthPx = 16, TickHeightPx = SizePx / 2;
+
+    /// <summary>The readouts on the face, as offsets from the centre: the gear window, the speed window, the shift lamp, the caption.</summary>
+    public static readonly SKRect GearWindow = new(-156f, -16f, -80f, 72f);
+    public static readonly SKRect SpeedWindow = new(-80f, 66f, 80f, 164f);
+    public static readonly SKPoint ShiftLamp = new(-112f, -112f);
+    public const float ShiftLampRadiusPx = 26f;
+    public static readonly SKPoint Caption = new(128f, 24f);
 
     /// <summary>The start meter's sweep.</summary>
     public const float StartSweepDegrees = 75f;

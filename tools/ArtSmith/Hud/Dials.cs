@@ -4,79 +4,107 @@ using static Velmora.ArtSmith.Hud.DialGeometry;
 
 namespace Velmora.ArtSmith.Hud;
 
-/// <summary>The tachometer, its shift patch, the start meter and the start-window ring.</summary>
+/// <summary>The tachometer face and the parts of its scale, the shift lamp, the start meter and the start-window ring.</summary>
 static class Dials
 {
-    const float DegreesPerThousandRpm = TachoSweepDegrees / TachoTopThousandRpm;
-    const float NumberSizePx = 28f;
     static readonly SKColor TickColor = Palette.White.WithAlpha(0.92f);
-    static readonly SKColor RedTickColor = Palette.Red.Lighten(0.25f);
+    static readonly SKColor WindowColor = new(0x05, 0x07, 0x0B);
 
     public static IEnumerable<Picture> All(FontBook fonts)
     {
-        yield return new("hud/tacho_face.png", SizePx, SizePx, c => TachoFace(c, fonts));
-        yield return new("hud/tacho_patch.png", SizePx, SizePx, TachoPatch);
-        yield return new("hud/start_face.png", SizePx, SizePx, c => StartFace(c, fonts));
+        yield return new("hud/tacho_face.png", SizePx, SizePx, c => TachoFace(c, fonts, arabic: false));
+        yield return new("hud/tacho_face_ar.png", SizePx, SizePx, c => TachoFace(c, fonts, arabic: true));
+        yield return new("hud/tacho_band_red.png", SizePx, SizePx, c => BandRing(c, Palette.Red, 0.35f));
+        yield return new("hud/tacho_band_green.png", SizePx, SizePx, c => BandRing(c, Palette.Green, 0.25f));
+        yield return new("hud/tacho_tick.png", TickWidthPx, TickHeightPx, c => Tick(c, MajorTickLengthPx, 5f));
+        yield return new("hud/tacho_tick_minor.png", TickWidthPx, TickHeightPx, c => Tick(c, MidTickLengthPx, 3f));
+        yield return new("hud/shift_light.png", 64, 64, ShiftLight);
+        yield return new("hud/start_face.png", SizePx, SizePx, c => StartFace(c, "REV", fonts.LatinBold));
+        yield return new("hud/start_face_ar.png", SizePx, SizePx, c => StartFace(c, "الدوران", fonts.ArabicBold));
         yield return new("hud/ring_arc.png", SizePx, SizePx, RingArc);
     }
 
-    static void TachoFace(SKCanvas canvas, FontBook fonts)
+    /// <summary>
+    /// The tachometer without its scale: the game lays out the numbers, ticks, red zone and shift
+    /// window for the car's own rev range. The face keeps the track, the windows of the gear and
+    /// speed readouts, the shift lamp's socket and the caption.
+    /// </summary>
+    static void TachoFace(SKCanvas canvas, FontBook fonts, bool arabic)
     {
         DialFace.Body(canvas);
-        DialFace.Track(canvas, RedZoneStartDegrees, Palette.Cyan);
+        DialFace.Track(canvas, TachoSweepDegrees, Palette.Cyan);
 
-        using (var red = Band(RedZoneStartDegrees, TachoSweepDegrees, BandInnerRadiusPx, BandOuterRadiusPx))
+        foreach (var window in new[] { GearWindow, SpeedWindow })
         {
-            Shapes.Glow(canvas, red, 6f, Palette.Red.WithAlpha(0.45f));
-            using var paint = new SKPaint
-            {
-                IsAntialias = true,
-                Shader = SKShader.CreateRadialGradient(Centre, BandOuterRadiusPx,
-                    [Palette.Red.Darken(0.35f), Palette.Red, Palette.Red.Lighten(0.2f)],
-                    [BandInnerRadiusPx / BandOuterRadiusPx, 0.97f, 1f], SKShaderTileMode.Clamp),
-            };
-            canvas.DrawPath(red, paint);
+            var rect = new SKRect(Centre.X + window.Left, Centre.Y + window.Top, Centre.X + window.Right, Centre.Y + window.Bottom);
+            using var inset = Shapes.RoundedRect(rect, 12f);
+            Shapes.FillVertical(canvas, inset, WindowColor, WindowColor.Lighten(0.08f));
+            Shapes.Stroke(canvas, inset, 2f, Palette.White.WithAlpha(0.12f));
         }
 
-        // Ticks every 250 rpm, longer every 500 and 1000.
-        const int quartersPerThousand = 4;
-        for (var quarter = 0; quarter <= TachoTopThousandRpm * quartersPerThousand; quarter++)
+        var lamp = new SKPoint(Centre.X + ShiftLamp.X, Centre.Y + ShiftLamp.Y);
+        using (var socket = Shapes.Circle(lamp, ShiftLampRadiusPx))
         {
-            var degrees = quarter * DegreesPerThousandRpm / quartersPerThousand;
-            var color = degrees >= RedZoneStartDegrees ? RedTickColor : TickColor;
-            if (quarter % quartersPerThousand == 0) DialFace.Tick(canvas, degrees, MajorTickLengthPx, 5f, color);
-            else if (quarter % 2 == 0) DialFace.Tick(canvas, degrees, MidTickLengthPx, 3f, color);
-            else DialFace.Tick(canvas, degrees, MinorTickLengthPx, 2f, color.WithAlpha(0.7f));
+            Shapes.FillVertical(canvas, socket, Palette.Green.Darken(0.82f), Palette.Green.Darken(0.7f));
+            Shapes.Stroke(canvas, socket, 3f, Palette.White.WithAlpha(0.18f));
         }
 
-        for (var thousand = 0; thousand <= TachoTopThousandRpm; thousand++)
+        var caption = new SKPoint(Centre.X + Caption.X, Centre.Y + Caption.Y);
+        if (arabic)
         {
-            var degrees = thousand * DegreesPerThousandRpm;
-            var color = degrees >= RedZoneStartDegrees ? RedTickColor : Palette.White;
-            DialFace.Label(canvas, fonts.LatinBold, thousand.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                NumberSizePx, At(degrees, NumberRadiusPx), color);
+            const string perMinute = "دورة في الدقيقة";
+            using var fit = ShapedText.Fit(fonts.ArabicBold, perMinute, 150f, 30f);
+            DialFace.Label(canvas, fonts.ArabicBold, perMinute, fit.SizePx, caption, Palette.White.WithAlpha(0.9f));
         }
-
-        DialFace.Label(canvas, fonts.LatinBold, "RPM", 34f, new SKPoint(Centre.X, Centre.Y + 92f), Palette.White.WithAlpha(0.9f));
-        DialFace.Label(canvas, fonts.Latin, "×1000", 22f, new SKPoint(Centre.X, Centre.Y + 128f), Palette.Cyan.WithAlpha(0.85f));
+        else DialFace.Label(canvas, fonts.LatinBold, "RPM", 30f, caption, Palette.White.WithAlpha(0.9f));
+        DialFace.Label(canvas, fonts.Latin, "×1000", 20f, new SKPoint(caption.X, caption.Y + 32f), Palette.Cyan.WithAlpha(0.85f));
         DialFace.Cap(canvas);
     }
 
-    static void TachoPatch(SKCanvas canvas)
+    /// <summary>A whole ring of the scale band in a zone's colour; the game shows the arc of it the zone covers.</summary>
+    static void BandRing(SKCanvas canvas, SKColor color, float darkenInside)
     {
-        using var band = Band(PatchFromDegrees, PatchToDegrees, BandInnerRadiusPx, BandOuterRadiusPx);
-        Shapes.Glow(canvas, band, 6f, Palette.Green.WithAlpha(0.55f));
+        using var builder = new SKPathBuilder();
+        builder.AddCircle(Centre.X, Centre.Y, BandOuterRadiusPx, SKPathDirection.Clockwise);
+        builder.AddCircle(Centre.X, Centre.Y, BandInnerRadiusPx, SKPathDirection.CounterClockwise);
+        using var ring = builder.Detach();
+        Shapes.Glow(canvas, ring, 6f, color.WithAlpha(0.5f));
         using var paint = new SKPaint
         {
             IsAntialias = true,
             Shader = SKShader.CreateRadialGradient(Centre, BandOuterRadiusPx,
-                [Palette.Green.Darken(0.25f), Palette.Green, Palette.Green.Lighten(0.45f)],
+                [color.Darken(darkenInside), color, color.Lighten(0.3f)],
                 [BandInnerRadiusPx / BandOuterRadiusPx, 0.96f, 1f], SKShaderTileMode.Clamp),
         };
-        canvas.DrawPath(band, paint);
+        canvas.DrawPath(ring, paint);
     }
 
-    static void StartFace(SKCanvas canvas, FontBook fonts)
+    /// <summary>One tick at the top of a strip as tall as the dial's radius, its outer end on the band's outer edge.</summary>
+    static void Tick(SKCanvas canvas, float lengthPx, float widthPx)
+    {
+        float outer = TickHeightPx - TickOuterRadiusPx;
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = widthPx, Color = TickColor };
+        canvas.DrawLine(TickWidthPx / 2f, outer, TickWidthPx / 2f, outer + lengthPx, paint);
+    }
+
+    /// <summary>The lit shift lamp: a green light with a hot centre and a glow, to sit in the face's socket.</summary>
+    static void ShiftLight(SKCanvas canvas)
+    {
+        var centre = new SKPoint(32f, 32f);
+        using var glow = Shapes.Circle(centre, 20f);
+        Shapes.Glow(canvas, glow, 8f, Palette.Green.WithAlpha(0.9f));
+        using var lamp = Shapes.Circle(centre, 19f);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(centre.X - 4f, centre.Y - 5f), 20f,
+                [Palette.White, Palette.Green.Lighten(0.4f), Palette.Green, Palette.Green.Darken(0.25f)], [0f, 0.25f, 0.7f, 1f], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawPath(lamp, paint);
+        Shapes.Gloss(canvas, lamp, 0.35f, 0.45f);
+    }
+
+    static void StartFace(SKCanvas canvas, string word, SKTypeface typeface)
     {
         const float tickStepDegrees = 5f;
         const int ticksPerMajor = 3;
@@ -88,7 +116,8 @@ static class Dials
             var major = i % ticksPerMajor == 0;
             DialFace.Tick(canvas, i * tickStepDegrees, major ? MajorTickLengthPx : MidTickLengthPx, major ? 5f : 3f, TickColor);
         }
-        DialFace.Label(canvas, fonts.LatinBold, "REV", 64f, new SKPoint(Centre.X, Centre.Y + 100f), Palette.White);
+        using (var fit = ShapedText.Fit(typeface, word, 200f, 48f))
+            DialFace.Label(canvas, typeface, word, MathF.Min(64f, fit.SizePx), new SKPoint(Centre.X, Centre.Y + 100f), Palette.White);
         DialFace.Cap(canvas);
     }
 

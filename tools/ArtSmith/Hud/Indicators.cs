@@ -18,12 +18,18 @@ static class Indicators
         float sizePx;
         using (var widest = ShapedText.Fit(fonts.LatinBold, "PERFECT", Body.Width - TextMarginPx * 2f, Body.Height * 0.46f))
             sizePx = widest.SizePx;
-        yield return new("hud/indicator_early.png", WidthPx, HeightPx, c => Sign(c, fonts, sizePx, "EARLY", Palette.Amber));
-        yield return new("hud/indicator_perfect.png", WidthPx, HeightPx, c => Sign(c, fonts, sizePx, "PERFECT", Palette.Green));
-        yield return new("hud/indicator_late.png", WidthPx, HeightPx, c => Sign(c, fonts, sizePx, "LATE", Palette.Red));
+        float arabicSizePx;
+        using (var widest = ShapedText.Fit(fonts.ArabicBold, "متأخر", Body.Width - TextMarginPx * 2f, Body.Height * 0.5f))
+            arabicSizePx = widest.SizePx;
+        yield return new("hud/indicator_early.png", WidthPx, HeightPx, c => Sign(c, fonts.LatinBold, sizePx, "EARLY", Palette.Amber, -0.18f));
+        yield return new("hud/indicator_perfect.png", WidthPx, HeightPx, c => Sign(c, fonts.LatinBold, sizePx, "PERFECT", Palette.Green, -0.18f));
+        yield return new("hud/indicator_late.png", WidthPx, HeightPx, c => Sign(c, fonts.LatinBold, sizePx, "LATE", Palette.Red, -0.18f));
+        yield return new("hud/indicator_early_ar.png", WidthPx, HeightPx, c => Sign(c, fonts.ArabicBold, arabicSizePx, "مبكر", Palette.Amber, 0f));
+        yield return new("hud/indicator_perfect_ar.png", WidthPx, HeightPx, c => Sign(c, fonts.ArabicBold, arabicSizePx, "مثالي", Palette.Green, 0f));
+        yield return new("hud/indicator_late_ar.png", WidthPx, HeightPx, c => Sign(c, fonts.ArabicBold, arabicSizePx, "متأخر", Palette.Red, 0f));
     }
 
-    static void Sign(SKCanvas canvas, FontBook fonts, float sizePx, string word, SKColor color)
+    static void Sign(SKCanvas canvas, SKTypeface typeface, float sizePx, string word, SKColor color, float slant)
     {
         var rect = Body;
         using var body = Shapes.RoundedRect(rect, rect.Height / 2f);
@@ -34,10 +40,10 @@ static class Indicators
         using var rim = Shapes.RoundedRect(new SKRect(rect.Left + 2f, rect.Top + 2f, rect.Right - 2f, rect.Bottom - 2f), rect.Height / 2f - 2f);
         Shapes.StrokeVertical(canvas, rim, 4f, color.Lighten(0.3f), color.Darken(0.2f));
 
-        using var text = new ShapedText(fonts.LatinBold, word, sizePx);
+        using var text = new ShapedText(typeface, word, sizePx);
         var look = new TextLook(color.Lighten(0.45f), color, Palette.Ink.WithAlpha(0.8f), 2f, color.WithAlpha(0.5f), 5f, SKPoint.Empty)
         {
-            Slant = -0.18f,
+            Slant = slant,
         };
         look.Draw(canvas, text, new SKPoint(rect.MidX, rect.MidY));
     }

@@ -12,6 +12,9 @@ public sealed class GameEndValues : Component, IActivated, IEveryFrame
     public racerInfo playerInfo = new(), opponentInfo = new();
     public UiText? best_Record;
 
+    /// <summary>The best time's line (its label and <see cref="best_Record"/>), shown only once the track has a best time.</summary>
+    public SceneObject? bestLine;
+
     public string FormatTime(float time) => RaceClock.Format(time);
 
     /// <summary>A time with its unit, in the run's language.</summary>
@@ -31,10 +34,12 @@ public sealed class GameEndValues : Component, IActivated, IEveryFrame
         // A win has stored its time already, when it was decided; then the stored value is this one.
         var progress = Progress.Of(World);
         int buildIndex = World.Scenes.Active.BuildIndex;
-        if (progress.OfferBestTime(buildIndex, player.race_Time))
-            SetText(best_Record, TimeText(player.race_Time));
-        else
-            SetText(best_Record, TimeText(progress.Saved.GetBestRaceTime(buildIndex, 0f)));
+        // A track without a best time shows none, where 00 : 00 would read as a time.
+        bool offered = progress.OfferBestTime(buildIndex, player.race_Time);
+        float best = offered ? player.race_Time : progress.Saved.GetBestRaceTime(buildIndex, float.NaN);
+        bool known = SavedPlayerState.IsRealTime(best) && (offered || progress.Saved.HasBestRaceTime(buildIndex));
+        bestLine?.SetActive(known);
+        SetText(best_Record, known ? TimeText(best) : "");
 
         var opponentName = gm.opponentValues.player_Name;
         SetText(opponentInfo.player_Name, opponentName.Length > 0 ? opponentName : Texts.Get(World, TextKeys.ResultRival));

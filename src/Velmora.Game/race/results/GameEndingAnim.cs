@@ -62,5 +62,7 @@ public sealed class GameEndingAnim : Component, ICreated, IBeforeFirstFrame, IEv
         yield return Wait.GameSeconds(0.1f);
         if (textImage is not null) textImage.IsEnabled = false;
         levelComplete?.SetActive(true);
+        // The screen takes the stage: the flags would stand beside it or half behind its card.
+        if (levelComplete is not null) Owner.SetActive(false);
     }
 }
