@@ -34,6 +34,7 @@ public sealed class TachometerScale : Component, IEveryFrame
     public float numberRadius = 75f;
     public Colour scaleColour = Colour.White, redColour = Colour.White;
 
+    SceneObject? _car;
     GasMotor? _laidOutFor;
     float _early, _late;
     int _speedShown = -1, _gearShown = int.MinValue;
@@ -46,9 +47,16 @@ public sealed class TachometerScale : Component, IEveryFrame
         var gm = GameManager.GM;
         var car = gm?.Current_Car;
         if (gm is null || car is null) return;
-        var engine = car.FindInChildren<GasMotor>();
-        if (engine is null) return;
-        if (engine != _laidOutFor) LayOut(engine, car.FindInChildren<Car_Inputs_Custom>());
+        // Looked up once per car: the scale follows the car the race places.
+        if (car != _car)
+        {
+            _car = car;
+            _laidOutFor = null;
+            var engine = car.FindInChildren<GasMotor>();
+            if (engine is null) return;
+            LayOut(engine, car.FindInChildren<Car_Inputs_Custom>());
+        }
+        if (_laidOutFor is null) return;
         // The race turns the window's parent as it likes; the arc itself stands where the window is.
         if (shiftWindow is not null) shiftWindow.Transform.EulerAngles = new Vector3(0f, 0f, -_early * GameManager.NeedleDegreesPerPitch);
         ShowReadouts(gm);
