@@ -7,7 +7,7 @@ namespace Velmora.Desktop.Tests.Startup;
 /// A named pipe where the game keeps a file in its data folder: opened, it would wait for a writer
 /// for ever. The game says so in one line, leaves the pipe alone and runs on without the file.
 /// </summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("velmora-special-file-");
 
