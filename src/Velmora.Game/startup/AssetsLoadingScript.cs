@@ -174,19 +174,9 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
     /// <summary>The offline path: the cached bundle of the stored hash, else the no-network message and a new run in 2 s.</summary>
     IEnumerator<Wait> Offline(SavedPlayerState saved, BundleService bundles, Uri gameplayAddress)
     {
-        if (BundleHash.TryParse(saved.AssetBundleHash, out var stored))
-        {
-            _cachedRequest = bundles.RequestCached(gameplayAddress, stored.Value);
-            yield return Wait.Until(() => _cachedRequest is not { IsDone: false });
-            var cached = _cachedRequest?.Bundle;
-            _cachedRequest = null;
-            if (cached is not null)
-            {
-                Succeed(cached);
-                yield break;
-            }
-        }
-        Fail(APPCONSTANTS.NO_INTERNET_CONNECTION_MSG);
+        yield return Wait.For(StartSequence(ReadStoredBundle(saved, bundles, gameplayAddress), nameof(ReadStoredBundle)));
+        if (TakeStoredBundle() is { } cached) Succeed(cached);
+        else Fail(APPCONSTANTS.NO_INTERNET_CONNECTION_MSG);
     }
 
     /// <summary>
@@ -196,22 +186,36 @@ public sealed class AssetsLoadingScript : Component, IBeforeFirstFrame
     /// </summary>
     IEnumerator<Wait> FallBack(SavedPlayerState saved, BundleService bundles, Uri gameplayAddress, string status)
     {
-        if (BundleHash.TryParse(saved.AssetBundleHash, out var stored))
+        yield return Wait.For(StartSequence(ReadStoredBundle(saved, bundles, gameplayAddress), nameof(ReadStoredBundle)));
+        if (TakeStoredBundle() is not { } cached)
         {
-            _cachedRequest = bundles.RequestCached(gameplayAddress, stored.Value);
-            yield return Wait.Until(() => _cachedRequest is not { IsDone: false });
-            var cached = _cachedRequest?.Bundle;
-            _cachedRequest = null;
-            if (cached is not null)
-            {
-                World.Log.Info($"The server gave no usable gameplay bundle; the last good one, {stored.Value}, is used and the new one is tried again in the background.");
-                Succeed(cached);
-                ShowStatus(TextKeys.LoaderKept);
-                GameplayBundleRefresh.Start(World);
-                yield break;
-            }
+            Fail(status);
+            yield break;
         }
-        Fail(status);
+        World.Log.Info($"The server gave no usable gameplay bundle; the last good one, {cached.Hash}, is used and the new one is tried again in the background.");
+        Succeed(cached);
+        ShowStatus(TextKeys.LoaderKept);
+        GameplayBundleRefresh.Start(World);
+    }
+
+    ContentBundle? _storedBundle;
+
+    /// <summary>Reads the cached bundle of the stored hash, if there is one, for <see cref="TakeStoredBundle"/>.</summary>
+    IEnumerator<Wait> ReadStoredBundle(SavedPlayerState saved, BundleService bundles, Uri gameplayAddress)
+    {
+        _storedBundle = null;
+        if (!BundleHash.TryParse(saved.AssetBundleHash, out var stored)) yield break;
+        _cachedRequest = bundles.RequestCached(gameplayAddress, stored.Value);
+        yield return Wait.Until(() => _cachedRequest is not { IsDone: false });
+        _storedBundle = _cachedRequest?.Bundle;
+        _cachedRequest = null;
+    }
+
+    ContentBundle? TakeStoredBundle()
+    {
+        var bundle = _storedBundle;
+        _storedBundle = null;
+        return bundle;
     }
 
     void Succeed(ContentBundle bundle)
