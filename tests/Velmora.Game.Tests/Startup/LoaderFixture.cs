@@ -90,7 +90,9 @@ sealed class LoaderFixture : IDisposable
         };
         Host = new HeadlessHost(preferences, Application) { FrameSeconds = 0.01f };
         var world = Host.World;
-        Web = new WebRequests(world.Completions, new BundleLimits { StallTimeout = TimeSpan.FromSeconds(2) });
+        // The game's own stall timeout: a shorter one took a busy machine's pause in a trickled
+        // download for a stall and downloaded again, so tests counting requests saw one too many.
+        Web = new WebRequests(world.Completions, new BundleLimits());
         var content = ContentLocator.Open(world.Log);
         world.Services.Set(content);
         world.Services.Set(Web);
